@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>Raw input state polled once per frame: the primary pointer and the keys that went down.</summary>
+public interface IInputSource
+{
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    Vector2 PointerPosition { get; }
+    bool PointerButton { get; }
+    /// <summary>True when the key went down since the last poll.</summary>
+    bool KeyPressed(Key key);
+    void Poll();
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>What the game reads: the primary pointer's edges and position, and key-downs of this frame.</summary>
+public sealed class InputState
+{
+    private IInputSource _source;
+    private bool _held;
+
+    public InputState(IInputSource source) { _source = source; }
+
+    public IInputSource Source { get => _source; set => _source = value; }
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The button went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The button is down (including the frame it went down).</summary>
+    public bool PointerHeld => _held;
+    /// <summary>The button came up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    public bool GetKeyDown(Key key) => _source.KeyPressed(key);
+
+    internal void Poll()
+    {
+        _source.Poll();
+        PointerPosition = _source.PointerPosition;
+        bool now = _source.PointerButton;
+        PointerDown = now && !_held;
+        PointerUp = !now && _held;
+        _held = now;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>Input for headless runs: tests move and press the pointer and queue key presses.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> _queued = new();
+    private readonly HashSet<Key> _thisFrame = new();
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerButton { get; set; }
+
+    public void MoveTo(float x, float y) => PointerPosition = new Vector2(x, y);
+    public void Press(float x, float y) { PointerPosition = new Vector2(x, y); PointerButton = true; }
+    public void Release() => PointerButton = false;
+    public void PressKey(Key key) => _queued.Add(key);
+
+    public bool KeyPressed(Key key) => _thisFrame.Contains(key);
+
+    public void Poll()
+    {
+        _thisFrame.Clear();
+        foreach (var k in _queued) _thisFrame.Add(k);
+        _queued.Clear();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Reflection;
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Scene;
+
+/// <summary>
+/// Deep clone of a hierarchy: objects, transforms and components with their field values.
+/// References into the original hierarchy point into the clone; references outside it are kept;
+/// materials, lists and arrays are copied so that no clone shares mutable state.
+/// </summary>
+internal static class Cloner
+{
+    private enum FieldKind { Skip, Reset, Value, Reference }
+
+    private static readonly Dictionary<Type, (FieldInfo field, FieldKind kind)[]> s_fields = new();
+    private static readonly Func<object, object> s_memberwiseClone =
+        (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate(typeof(Func<object, object>));
+
+    public static SceneObject Clone(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clones = new List<(Component original, Component clone)>();
+        var root = CloneTree(original, map, clones);
+        foreach (var (orig, clone) in clones) FixFields(orig, clone, map);
+        return root;
+    }
+
+    private static SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> clones)
+    {
+        var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.Transform.CopyLocalFrom(src.Transform);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.components)
+        {
+            if (c.removed) continue;
+            var copy = (Component)s_memberwiseClone(c);
+            copy.sceneObject = dst;
+            copy.awakened = false;
+            copy.started = false;
+            copy.removed = false;
+            dst.components.Add(copy);
+            map[c] = copy;
+            clones.Add((c, copy));
+        }
+        foreach (var child in src.Transform.children)
+        {
+            var cc = CloneTree(child.SceneObject, map, clones);
+            cc.Transform.SetParentDetached(dst.Transform);
+        }
+        return dst;
+    }
+
+    private static void FixFields(Component original, Component clone, Dictionary<object, object> map)
+    {
+        foreach (var (f, kind) in FieldsOf(clone.GetType()))
+        {
+            switch (kind)
+            {
+                case FieldKind.Reset:
+                    f.SetValue(clone, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                    break;
+                case FieldKind.Reference:
+                    f.SetValue(clone, Remap(f.GetValue(original), map));
+                    break;
+            }
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case Material mat:
+                if (!map.TryGetValue(mat, out var mm)) { mm = mat.Clone(); map[mat] = mm; }
+                return mm;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool valueElems = value.GetType().GetGenericArguments()[0].IsValueType;
+                foreach (var item in list) copy.Add(valueElems ? item : Remap(item, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            Delegate next = part;
+            if (part.Target != null && map.TryGetValue(part.Target, out var target))
+                next = Delegate.CreateDelegate(part.GetType(), target, part.Method);
+            result = Delegate.Combine(result, next);
+        }
+        return result;
+    }
+
+    private static (FieldInfo, FieldKind)[] FieldsOf(Type t)
+    {
+        lock (s_fields)
+        {
+            if (s_fields.TryGetValue(t, out var cached)) return cached;
+            var list = new List<(FieldInfo, FieldKind)>();
+            for (var type = t; type != null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
+            {
+                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    FieldKind kind;
+                    if (f.GetCustomAttribute<CloneIgnoreAttribute>() != null) kind = FieldKind.Reset;
+                    else if (f.FieldType.IsValueType || f.FieldType == typeof(string)) kind = FieldKind.Value;
+                    else kind = FieldKind.Reference;
+                    if (kind != FieldKind.Value) list.Add((f, kind));
+                }
+            }
+            var arr = list.ToArray();
+            s_fields[t] = arr;
+            return arr;
+        }
+    }
+}
+
+public sealed partial class World
+{
+    /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/>, keeping its local placement.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var clone = Cloner.Clone(template);
+        Attach(clone, parent);
+        return clone;
+    }
+
+    /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var clone = Cloner.Clone(template);
+        var t = clone.Transform;
+        if (parent == null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+        }
+        else
+        {
+            t.LocalPosition = Vector3.Transform(position, parent.WorldToLocal);
+            t.LocalRotation = rotation * Quaternion.Inverse(parent.Rotation);
+        }
+        Attach(clone, parent);
+        return clone;
+    }
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var clone = Instantiate(template.SceneObject, parent);
+        int idx = template.SceneObject.components.IndexOf(template);
+        return (T)clone.components[idx];
+    }
+
+    private void Attach(SceneObject clone, Transform? parent)
+    {
+        if (parent == null) AddToScene(clone);
+        else clone.Transform.SetParent(parent, false);
+    }
+}

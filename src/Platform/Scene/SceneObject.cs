@@ -1,0 +1,141 @@
+namespace Platform.Scene;
+
+/// <summary>
+/// A node of the scene: a transform, an active flag, a tag, a physics layer and components.
+/// An object that belongs to no world is a template: its components never run.
+/// </summary>
+public sealed class SceneObject
+{
+    public string Name;
+    public string Tag = "Untagged";
+    public int Layer;
+    public Transform Transform { get; }
+    internal readonly List<Component> components = new();
+    private bool _activeSelf = true;
+    internal bool activeInHierarchy;
+    internal World? world;
+    internal bool destroyed;
+    internal bool pendingDestroy;
+    internal bool persistent;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World? World => world;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public bool IsDestroyed => destroyed;
+    public bool IsAlive => !destroyed && !pendingDestroy;
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type)!;
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        c.sceneObject = this;
+        components.Add(c);
+        if (world != null && activeInHierarchy) world.Awaken(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].removed) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].removed) results.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && world != null) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && world != null) return;
+        GetComponents(results);
+        foreach (var child in Transform.children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = true) =>
+        Transform.SetParent(parent?.Transform, worldPositionStays);
+
+    public SceneObject AddChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child;
+    }
+
+    internal void OnHierarchyChanged(World? newWorld)
+    {
+        SetWorldRecursive(newWorld);
+        RefreshActive();
+    }
+
+    private void SetWorldRecursive(World? w)
+    {
+        world = w;
+        foreach (var child in Transform.children) child.SceneObject.SetWorldRecursive(w);
+    }
+
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent?.SceneObject;
+        bool now = world != null && _activeSelf && (parent == null || parent.activeInHierarchy);
+        bool becameActive = now && !activeInHierarchy;
+        activeInHierarchy = now;
+        if (becameActive)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (!components[i].awakened && !components[i].removed) world!.Awaken(components[i]);
+        }
+        PropagateChildren();
+    }
+
+    private void PropagateChildren()
+    {
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActive();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,99 @@
+using Platform.Scene;
+
+namespace Platform.Scenes;
+
+/// <summary>Builds one scene. Each yielded number is the fraction done so far; objects go into <see cref="SceneBuild.Roots"/>.</summary>
+public delegate IEnumerable<float> SceneBuilder(SceneBuild build);
+
+/// <summary>What a scene builder fills: root objects not yet in the world.</summary>
+public sealed class SceneBuild
+{
+    public World World { get; }
+    public List<SceneObject> Roots { get; } = new();
+    internal SceneBuild(World world) { World = world; }
+}
+
+/// <summary>Progress of an asynchronous scene load.</summary>
+public sealed class SceneLoad
+{
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public int SceneIndex { get; }
+    internal IEnumerator<float>? steps;
+    internal SceneBuild build;
+    internal SceneLoad(int index, SceneBuild build) { SceneIndex = index; this.build = build; }
+}
+
+/// <summary>
+/// The scenes the game is built with, by number. A load builds the new scene a slice per frame
+/// off-stage, then replaces every object of the old scene but those marked to survive.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly World _world;
+    private readonly List<(string name, SceneBuilder builder)> _scenes = new();
+    private SceneLoad? _current;
+
+    public SceneLoader(World world) { _world = world; }
+
+    /// <summary>Milliseconds of building allowed per frame; a wall-clock budget keeps frames smooth.</summary>
+    public double BudgetMilliseconds { get; set; } = 6;
+    /// <summary>When set, exactly one build step runs per frame (headless determinism).</summary>
+    public bool OneStepPerFrame { get; set; }
+
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public int Count => _scenes.Count;
+
+    public void Register(string name, SceneBuilder builder) => _scenes.Add((name, builder));
+
+    /// <summary>Builds a scene at once and makes it the active one.</summary>
+    public void LoadImmediate(int index)
+    {
+        var load = LoadAsync(index);
+        while (!load.IsDone) StepLoad(load, double.PositiveInfinity, false);
+    }
+
+    public SceneLoad LoadAsync(int index)
+    {
+        var build = new SceneBuild(_world);
+        var load = new SceneLoad(index, build);
+        load.steps = _scenes[index].builder(build).GetEnumerator();
+        _current = load;
+        return load;
+    }
+
+    internal void Step()
+    {
+        if (_current == null) return;
+        var load = _current;
+        StepLoad(load, BudgetMilliseconds, OneStepPerFrame);
+        if (load.IsDone && _current == load) _current = null;
+    }
+
+    private void StepLoad(SceneLoad load, double budgetMs, bool oneStep)
+    {
+        if (load.IsDone) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (!load.steps!.MoveNext())
+            {
+                Activate(load);
+                return;
+            }
+            load.Progress = Math.Clamp(load.steps.Current, 0f, 1f);
+            if (oneStep) return;
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms >= budgetMs) return;
+        }
+    }
+
+    private void Activate(SceneLoad load)
+    {
+        _world.UnloadScene();
+        ActiveSceneIndex = load.SceneIndex;
+        foreach (var root in load.build.Roots) _world.AddToScene(root);
+        load.IsDone = true;
+        if (_current == load) _current = null;
+    }
+}

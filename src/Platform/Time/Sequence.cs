@@ -1,0 +1,88 @@
+using System.Collections;
+using Platform.Scene;
+
+namespace Platform.Time;
+
+/// <summary>A running timed sequence, owned by a component and ended with its object.</summary>
+public sealed class Sequence
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal double resumeAt;
+    internal bool waitingFrame;
+    public Component Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public void Stop() => IsRunning = false;
+}
+
+/// <summary>Steps every timed sequence once per frame, after the per-frame pass.</summary>
+public sealed class SequenceRunner
+{
+    private readonly List<Sequence> _running = new();
+    private readonly GameTime _time;
+    private const double Epsilon = 1e-5;
+
+    internal SequenceRunner(GameTime time) { _time = time; }
+
+    public int Count => _running.Count;
+
+    public Sequence Start(Component owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (Advance(seq)) _running.Add(seq);
+        return seq;
+    }
+
+    internal void Step()
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _running[i];
+            if (!s.IsRunning || !s.Owner.SceneObject.IsAlive) { s.IsRunning = false; continue; }
+            if (s.waitingFrame) { Advance(s); continue; }
+            if (_time.TimeSinceStart + Epsilon >= s.resumeAt) Advance(s);
+        }
+        _running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    internal void StopOwnedBy(SceneObject obj)
+    {
+        foreach (var s in _running) if (s.Owner.SceneObject == obj) s.IsRunning = false;
+    }
+
+    /// <summary>Runs the sequence until its next wait; false once it has ended.</summary>
+    private bool Advance(Sequence s)
+    {
+        s.waitingFrame = false;
+        while (s.IsRunning && s.stack.Count > 0)
+        {
+            var top = s.stack.Peek();
+            if (!top.MoveNext()) { s.stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                case Wait.FrameMarker:
+                    s.waitingFrame = true;
+                    return true;
+                case WaitSeconds w:
+                    s.resumeAt = _time.TimeSinceStart + w.Seconds;
+                    return true;
+                case IEnumerator nested:
+                    s.stack.Push(nested);
+                    continue;
+                default:
+                    s.waitingFrame = true;
+                    return true;
+            }
+        }
+        s.IsRunning = false;
+        return false;
+    }
+}
