@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Mathx;
+using Platform.Scene;
+using Platform.Time;
+using Platform.Tweening;
+
+namespace Game;
+
+public sealed partial class Player
+{
+    private static readonly Vector3 ObstacleImpulse = new(0f, 15f, -20f);
+    private static readonly Vector3 GunImpulse = new(0f, 35f, -10f);
+    private const float ShieldSpeedFactor = 1.8f;
+
+    /// <summary>The death of the runner: an electrocution for lasers (kind 0), a ragdoll throw otherwise.</summary>
+    public IEnumerator DeathAction(Color col, int dmgId)
+    {
+        if (isDead) yield break;
+        if (CameraFollow.instance != null) CameraFollow.instance.inGame = false;
+        Level.instance?.StopEnemies();
+        isDead = true;
+        if (!hasJet)
+        {
+            var body = Transform.GetChild(0).GetChild(0);
+            Transform.TweenX(body.Position.X, 0.4f);
+        }
+        else
+        {
+            jetP1?.Stop();
+            jetP2?.Stop();
+        }
+        HideShade();
+        if (dmgId == 2)
+        {
+            Ragdoll(GunImpulse);
+            SoundManager.instance?.PlayHitByGunSound();
+            yield break;
+        }
+        if (dmgId == 1)
+        {
+            Ragdoll(ObstacleImpulse);
+            yield break;
+        }
+
+        anim?.SetTrigger("Dead");
+        if (deadParticle != null) deadParticle.StartColor = col;
+        if (hasJet)
+        {
+            var d = Transform.GetChild(1).GetChild(0).GetChild(0);
+            Transform.TweenX(d.Position.X, 0.1f);
+            Transform.TweenY(d.Position.Y, 0.05f);
+        }
+        else
+        {
+            Transform.TweenY(1.3f, 0.15f);
+        }
+        Transform.TweenZ(Transform.Position.Z - 0.5f, 0.15f);
+        deadParticle?.Play();
+        ElecticShock(true);
+        // Flicker: 0.25 s skeleton, 0.1 s normal, seven times; the one at 1.4 s also drops the body.
+        for (int i = 0; i < 7; i++)
+        {
+            yield return Wait.Seconds(0.25f);
+            ElecticShock(false);
+            yield return Wait.Seconds(0.1f);
+            ElecticShock(true);
+            if (i == 3)
+            {
+                anim?.SetTrigger("DeadF");
+                Transform.TweenY(hasJet ? 3f : -0.3f, 0.2f);
+            }
+        }
+        yield return Wait.Seconds(0.25f);
+        ElecticShock(false);
+        yield return Wait.Seconds(0.1f);
+        deadParticle?.Stop();
+    }
+
+    private void Ragdoll(Vector3 impulse)
+    {
+        for (int i = 0; i < ragdolls.Count; i++) ragdolls[i].IsKinematic = false;
+        if (anim != null) anim.Enabled = false;
+        hipsRB?.AddImpulse(impulse);
+    }
+
+    /// <summary>Swaps the body between the electrocuted look and the normal one.</summary>
+    public void ElecticShock(bool isSkeleten)
+    {
+        if (skinMesh == null) return;
+        if (isSkeleten)
+        {
+            skinMesh.SharedMesh = skeletonMesh;
+            skinMesh.Materials = matsSkeleton;
+        }
+        else
+        {
+            skinMesh.SharedMesh = normalMesh;
+            skinMesh.Materials = matsNormal;
+        }
+    }
+
+    /// <summary>The combo shield: faster track, the next hazard is absorbed.</summary>
+    public void Power()
+    {
+        shieldParticle?.SetActive(true);
+        unbeaten = true;
+        Platform.instance!.speed *= ShieldSpeedFactor;
+    }
+
+    /// <summary>The shield's end, with a second of grace in which hits are still absorbed.</summary>
+    public IEnumerator UnPower()
+    {
+        CanvasManager.instance?.shield?.SetActive(false);
+        shieldParticle?.SetActive(false);
+        Platform.instance!.speed = Platform.instance.startspeed;
+        yield return Wait.Seconds(1f);
+        unbeaten = false;
+    }
+
+    /// <summary>Parks the shade figure on a segment; later segments fire the burst.</summary>
+    public IEnumerator SetShady(Transform part, bool isFirst)
+    {
+        if (isDead) yield break;
+        for (int i = 0; i < shadyMeshes.Count; i++) shadyMeshes[i].Enabled = false;
+        if (shady != null)
+        {
+            var t = shady.Transform;
+            t.SetParent(part, true);
+            t.LocalPosition = Vector3.Zero;
+        }
+        if (isFirst)
+        {
+            var clone = SpawnNextParticle(new Vector3(0f, 5f, 0f));
+            if (clone != null)
+            {
+                clone.Transform.LocalScale = new Vector3(6f);
+                clone.Play();
+            }
+        }
+        yield return Wait.Seconds(0.4f);
+        for (int i = 0; i < shadyMeshes.Count; i++) shadyMeshes[i].Enabled = true;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Mathx;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game;
+
+/// <summary>
+/// The runner. Its root stays put: the swerve is the normalized time of the "Player" state,
+/// set from the finger's horizontal movement. Damage, death, shield and shade figure live in
+/// the other partial files.
+/// </summary>
+public sealed partial class Player : Component
+{
+    public static Player? instance;
+
+    public SceneObject? shieldParticle;
+    public Transform? camFollowRoot;
+    public Animator? anim;
+    public SwerveInputSystem? _swerveInputSystem;
+    public float swerveSpeed;
+    public float maxSwerveAmount;
+    public float pos;
+    public bool isDead;
+    public bool isStart;
+    public bool isFinish;
+    public bool isStartFinalScene;
+    public Animator? shady;
+    public List<SkinnedMeshRenderer> shadyMeshes = new();
+    public ParticleSystem? nextParticle;
+    public Transform? bodyRoot;
+    public Material[] matsSkeleton = Array.Empty<Material>();
+    public Material[] matsNormal = Array.Empty<Material>();
+    public SkinnedMeshRenderer? skinMesh;
+    public ParticleSystem? deadParticle;
+    public ParticleSystem? jetP1;
+    public ParticleSystem? jetP2;
+    public FigureMesh? skeletonMesh;
+    public FigureMesh? normalMesh;
+    public List<Rigidbody> ragdolls = new();
+    public Rigidbody? hipsRB;
+    public bool backPlay;
+    public bool hasJet;
+    public bool unbeaten;
+    public bool isBeforeFinal;
+
+    private const string SwerveState = "Player";
+    private const float RecentreRate = 0.15f;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        _swerveInputSystem = GetComponent<SwerveInputSystem>();
+        swerveSpeed = 0.25f;
+        maxSwerveAmount = 0.25f;
+    }
+
+    protected override void Update()
+    {
+        if (isStartFinalScene) return;
+        if (isFinish)
+        {
+            float step = RecentreRate * Time.DeltaTime;
+            if (pos > 0.5f) pos -= step; else pos += step;
+            anim?.Play(SwerveState, 0, pos);
+            if (pos >= 0.49f && pos < 0.51f) isStartFinalScene = true;
+            return;
+        }
+        if (!isDead && isStart && World.Input.PointerHeld && _swerveInputSystem != null && _swerveInputSystem.MoveFactorX != 0f)
+            Movement();
+    }
+
+    private void Movement()
+    {
+        float change = Math.Clamp(Time.DeltaTime * swerveSpeed * _swerveInputSystem!.MoveFactorX, -maxSwerveAmount, maxSwerveAmount);
+        if (backPlay) pos += change; else pos -= change;
+        if (pos > 1f) pos = 1f;
+        else if (pos < 0f) pos = 0f;
+        anim?.Play(SwerveState, 0, pos);
+        shady?.Play(SwerveState, 0, pos);
+    }
+
+    public void StartAction()
+    {
+        if (!hasJet) return;
+        jetP1?.Play();
+        jetP2?.Play();
+    }
+
+    public void BeforeFinalScene()
+    {
+        if (_swerveInputSystem != null) _swerveInputSystem.Enabled = false;
+        isBeforeFinal = true;
+        HideShade();
+        SpawnNextParticle(null)?.Play();
+    }
+
+    public void WinAction()
+    {
+        isFinish = true;
+        HideShade();
+        var clone = SpawnNextParticle(null);
+        if (clone == null) return;
+        clone.Transform.LocalScale = new Vector3(6f);
+        clone.Play();
+    }
+
+    private void HideShade()
+    {
+        for (int i = 0; i < shadyMeshes.Count; i++) shadyMeshes[i].Enabled = false;
+    }
+
+    /// <summary>A clone of the burst template under the track, at a world point with the template's local angles.</summary>
+    private ParticleSystem? SpawnNextParticle(Vector3? at)
+    {
+        if (nextParticle == null || Platform.instance == null) return null;
+        var t = nextParticle.Transform;
+        var rot = MathUtil.Euler(t.LocalEulerAngles);
+        var clone = World.Instantiate(nextParticle.SceneObject, at ?? t.Position, rot, Platform.instance.Transform);
+        clone.SetActive(true);
+        return clone.GetComponent<ParticleSystem>();
+    }
+}

@@ -1,0 +1,55 @@
+using Platform.Scene;
+
+namespace Game;
+
+/// <summary>The level catalogue: clones the current template and remembers which comes next.</summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    public List<Level> levels = new();
+    public Level? activeLevel;
+    public Transform? levelHolder;
+    public int activeLevelID;
+
+    protected override void Awake()
+    {
+        instance = this;
+        levelHolder = Transform.GetChild(0);
+        LoadLevel(GetLevelID());
+    }
+
+    public static int GetLevelID()
+    {
+        var self = instance!;
+        int stored = self.World.Settings.GetInt("levelIndex", 0);
+        return stored < self.levels.Count ? stored : 0;
+    }
+
+    public static void SetLevelID(int levelID) => instance!.World.Settings.SetInt("levelIndex", levelID);
+
+    public void LoadLevel(int index)
+    {
+        RemoveLevel();
+        var template = levels[index];
+        var clone = World.Instantiate(template.SceneObject, levelHolder);
+        activeLevel = clone.GetComponent<Level>();
+        activeLevelID = index;
+    }
+
+    public void LoadNextLevel()
+    {
+        int a = GetLevelID();
+        SetLevelID(a + 1 < levels.Count ? a + 1 : 0);
+        LoadLevel(GetLevelID());
+    }
+
+    public void RestartCurrentLevel() => LoadLevel(GetLevelID());
+
+    public void RemoveLevel()
+    {
+        if (activeLevel != null && activeLevel.SceneObject.IsAlive) World.Destroy(activeLevel.SceneObject);
+    }
+
+    public Level? GetActiveLevel() => activeLevel;
+}

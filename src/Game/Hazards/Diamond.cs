@@ -1,0 +1,32 @@
+using System.Numerics;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Scene;
+using Platform.Tweening;
+
+namespace Game;
+
+/// <summary>A spinning diamond, collected once for the run's count.</summary>
+public sealed class Diamond : Component
+{
+    public SceneObject? diamond;
+    public ParticleSystem? partical;
+    public BoxCollider? col;
+
+    protected override void Start()
+    {
+        col = GetComponent<BoxCollider>();
+        Transform.TweenLocalRotation(new Vector3(0f, 360f, 0f), 2f, RotateMode.FullTurn)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != "Player") return;
+        if (col != null) col.Enabled = false;
+        diamond?.SetActive(false);
+        partical?.Play();
+        if (Level.instance != null) Level.instance.diaCount++;
+        SoundManager.instance?.PlayCoinSound();
+    }
+}

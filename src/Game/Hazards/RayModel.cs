@@ -1,0 +1,8 @@
+using Platform.Scene;
+
+namespace Game;
+
+/// <summary>Marks an authored object of the turret set-up.</summary>
+public sealed class RayModel : Component
+{
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Platform.Mathx;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game;
+
+/// <summary>
+/// A laser turret of the posing phase: casts its beam every frame (orange on the figure, green
+/// past it) while a thick laser grows toward what the beam strikes.
+/// </summary>
+public sealed class Turret : Component
+{
+    public SceneObject? beam;
+    public MeshRenderer? beamMat;
+    public SceneObject? laserBody;
+    public Transform? startRay;
+    public Transform? endRay;
+    public bool isDraw;
+    public bool isBack;
+    public bool isWin;
+    public bool isGreen;
+    public Transform? laser;
+    public Transform? laserParticle;
+    public ParticleSystem? explosion;
+    public ParticleSystem? laserPart;
+    public ParticleSystem? electric;
+
+    public static readonly Color32 Orange = new(230, 100, 0, 250);
+    public static readonly Color32 Green = new(0, 230, 0, 250);
+    private const float RayLength = 7000f;
+    private const float AimGrowth = 1.3f;
+    private const float RetractRate = 5f;
+    private const float WinGrowth = 6f;
+    private const float ExplodeLength = 0.5f;
+
+    protected override void Start()
+    {
+        beamMat = beam?.GetComponent<MeshRenderer>();
+        electric = Transform.Parent?.GetChild(0).SceneObject.GetComponent<ParticleSystem>();
+    }
+
+    private float LaserLength
+    {
+        get => laser!.LocalScale.Y;
+        set { var s = laser!.LocalScale; s.Y = value; laser.LocalScale = s; }
+    }
+
+    private void MoveTip()
+    {
+        if (laserParticle != null) laserParticle.LocalPosition = new Vector3(0f, LaserLength, 0f);
+    }
+
+    protected override void Update()
+    {
+        if (isWin)
+        {
+            if (beam != null) beam.Transform.LocalScale = Vector3.Zero;
+            LaserLength += WinGrowth * Time.DeltaTime;
+            MoveTip();
+        }
+        else if (isBack)
+        {
+            if (beam != null) beam.Transform.LocalScale = Vector3.Zero;
+            LaserLength -= RetractRate * Time.DeltaTime;
+            MoveTip();
+            if (LaserLength <= ExplodeLength) Explosion();
+        }
+        else if (isDraw)
+        {
+            DrawRay();
+        }
+    }
+
+    public void DrawRay()
+    {
+        var origin = Transform.Position;
+        var dir = endRay!.Position - origin;
+        int mask = ~(1 << PhysicsLayers.TurretLaser);
+        if (!World.Physics.Raycast(origin, dir, out var hit, RayLength, mask)) return;
+        if (beam != null) beam.Transform.LocalScale = new Vector3(0.1f, hit.Distance, 0.1f);
+        bool onModel = hit.Collider.SceneObject.Tag == "Player";
+        if (beamMat != null) beamMat.Material.Color = onModel ? Orange : Green;
+        isGreen = !onModel;
+        LaserLength += AimGrowth * Time.DeltaTime;
+        MoveTip();
+        if (LaserLength >= hit.Distance)
+        {
+            if (electric != null)
+            {
+                electric.Transform.Position = hit.Point;
+                electric.StartColor = laser!.SceneObject.GetComponent<MeshRenderer>()?.Material.Color ?? Color.White;
+                electric.Play();
+            }
+            var lvl = Level.instance!;
+            lvl.FailDodgeAction();
+            if (lvl.failPart != null)
+            {
+                lvl.failPart.Transform.Position = hit.Point;
+                lvl.failPart.Play();
+            }
+            SoundManager.instance?.StopTurretLaser();
+            SoundManager.instance?.PlayElectroShockSound();
+        }
+        else
+        {
+            Level.instance?.CheckAllGreen();
+        }
+    }
+
+    public void Explosion()
+    {
+        isDraw = false;
+        isBack = false;
+        laserBody?.SetActive(false);
+        explosion?.Play();
+        laserPart?.Stop();
+        Level.instance?.CheckFinish();
+    }
+}

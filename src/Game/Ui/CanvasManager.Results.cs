@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Time;
+using Platform.Tweening;
+
+namespace Game;
+
+public sealed partial class CanvasManager
+{
+    private static readonly Vector3 Hidden = Vector3.Zero;
+    private static readonly Vector3 Shown = Vector3.One;
+
+    /// <summary>Closes the HUD, menus and result screens; the main menu returns 0.4 s later.</summary>
+    public void CloseUIs()
+    {
+        shield?.SetActive(false);
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
+        mainMenu?.SetActive(false);
+        gamePlay?.SetActive(false);
+        missionMenu?.SetActive(false);
+        DeActiveFinishButton();
+        winMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack).OnComplete(() => mainMenu?.SetActive(true));
+        loseMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack);
+        ClearBulletPool();
+    }
+
+    public void DeActiveFinishButton() => SetFinishButtons(false);
+    public void ActiveFinishButton() => SetFinishButtons(true);
+
+    private void SetFinishButtons(bool on)
+    {
+        if (completeNext != null) completeNext.Enabled = on;
+        if (completeRestart != null) completeRestart.Enabled = on;
+        if (failRestart != null) failRestart.Enabled = on;
+    }
+
+    /// <summary>The fail screen, after the death has played.</summary>
+    public IEnumerator FailAction()
+    {
+        SoundManager.instance?.PlayLoseSound();
+        gamePlay?.SetActive(false);
+        shield?.SetActive(false);
+        if (tryMap)
+        {
+            loseTryMenu?.SetActive(true);
+            yield break;
+        }
+        yield return Wait.Seconds(3.6f);
+        loseMenu?.Transform.TweenScale(Shown, 0.4f).SetEase(Ease.OutBack).OnComplete(ActiveFinishButton);
+    }
+
+    /// <summary>The win screen, or the skin-progress panel and then the win screen or the skin grant.</summary>
+    public IEnumerator WinAction()
+    {
+        var lvl = Level.instance;
+        if (tryMap)
+        {
+            if (filledLvl != null) filledLvl.FillAmount = 0f;
+            comboCount = 0;
+            usePower = false;
+            gamePlay?.SetActive(false);
+            if (startSelectedLevelMap >= selectedLevelMap) winTryMenu?.SetActive(true);
+            yield break;
+        }
+        gamePlay?.SetActive(false);
+        if (rewardDiamondCOunt != null) rewardDiamondCOunt.Value = (lvl?.diaCount ?? 0).ToString();
+        yield return Wait.Seconds(0.5f);
+        if (Store.GetInt("SkinNo", 0) > 1)
+        {
+            winMenu?.Transform.TweenScale(Shown, 0.4f).OnComplete(ActiveFinishButton);
+            yield break;
+        }
+        SetProgress();
+        yield return Wait.Seconds(1f);
+        gotNewSkin?.Transform.TweenScale(Hidden, 0.6f).SetEase(Ease.InBack).OnComplete(SkinGrant);
+    }
+
+    /// <summary>Opens the skin-progress panel and animates the step this win adds.</summary>
+    public void SetProgress()
+    {
+        mainMenu?.SetActive(false);
+        gamePlay?.SetActive(false);
+        DeActiveFinishButton();
+        winMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack);
+        loseMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack);
+        gotNewSkin?.SceneObject.SetActive(true);
+        int n = Store.GetInt("NewSkin", 0);
+        float target = (n + 1) * 0.5f;
+        if (filledSkin != null)
+        {
+            var img = filledSkin;
+            World.TweenNumber(img.SceneObject, img.FillAmount, target, 0.3f, v => img.FillAmount = v);
+        }
+        World.TweenNumber(SceneObject, n * 50f, target * 100f, 0.3f, v =>
+        {
+            int percent = (int)v;
+            if (progressText != null) progressText.Value = percent + "%";
+        });
+    }
+
+    private void SkinGrant()
+    {
+        if (gotNewSkin != null)
+        {
+            gotNewSkin.SceneObject.SetActive(false);
+            gotNewSkin.Transform.LocalScale = Shown;
+        }
+        if (Store.GetInt("NewSkin", 0) != 1)
+        {
+            winMenu?.Transform.TweenScale(Shown, 0.4f).SetDelay(0.2f).OnComplete(ActiveFinishButton);
+            return;
+        }
+        int dia = Level.instance?.diaCount ?? 0;
+        CreditMap(dia);
+        Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
+        Store.SetInt("NewSkin", 0);
+        if (filledSkin != null) filledSkin.FillAmount = 0f;
+        shopMenu?.SetActive(true);
+        Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+        LevelManager.instance?.LoadNextLevel();
+        int skinNo = Store.GetInt("SkinNo", 0) + 1;
+        Store.SetInt("SkinNo", skinNo);
+        ShopMenu.instance?.OpenUnlocked(skinNo);
+        if (skinNo <= 2)
+        {
+            if (filledSkin != null) filledSkin.Sprite = whiteSkin;
+            if (filledSkinBG != null) filledSkinBG.Sprite = whiteSkin;
+        }
+        StartUI();
+    }
+
+    /// <summary>Next (true) saves the won run and loads the next level; restart (false) reloads the same one.</summary>
+    public void NextOrRestartBtnAction(bool win)
+    {
+        SoundManager.instance?.PlayButtonSound();
+        CloseUIs();
+        var lvl = Level.instance;
+        int dia = lvl?.diaCount ?? 0;
+        bool finalEnemy = lvl?.hasFinalEnemy ?? false;
+        var catalogue = LevelManager.instance!;
+        if (!win)
+        {
+            catalogue.RestartCurrentLevel();
+        }
+        else if (tryMap)
+        {
+            Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+            catalogue.RestartCurrentLevel();
+            levelInGame?.Transform.Parent?.SceneObject.SetActive(true);
+            tryMap = false;
+        }
+        else
+        {
+            if (Store.GetInt("Mission", 0) <= 14) CreditMap(dia);
+            Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
+            Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+            if (finalEnemy)
+            {
+                int mission = Store.GetInt("Mission", 0);
+                if (mission <= 14) Store.SetInt("Mission", mission + 1);
+                Store.SetInt("Rank", Store.GetInt("Rank", 0) + 1);
+            }
+            else
+            {
+                Store.SetInt("NewSkin", Store.GetInt("NewSkin", 0) + 1);
+            }
+            catalogue.LoadNextLevel();
+        }
+        StartUI();
+    }
+
+    /// <summary>
+    /// Credits the run's diamonds to the map of the level just won. Past the last map node there
+    /// is no map to credit: the level number keeps growing after the catalogue wraps.
+    /// </summary>
+    private void CreditMap(int dia)
+    {
+        int m = Store.GetInt("levelCount", 0) / 2;
+        if (m < 0 || m >= levelBGs.Count) return;
+        levelBGs[m].SceneObject.GetComponent<MapLevel>()?.SetMapStars(dia);
+    }
+
+    /// <summary>Leaves the bonus reward and reloads the current level.</summary>
+    public void TapToNextCompleteLucky()
+    {
+        var lucky = LuckySceneManager.instance;
+        if (lucky != null)
+        {
+            int g = lucky.GetLucky();
+            if (g - 1 >= 0 && g - 1 < lucky.players.Count) lucky.players[g - 1].SetActive(false);
+        }
+        var catalogue = LevelManager.instance!;
+        catalogue.LoadLevel(LevelManager.GetLevelID());
+        Store.SetInt("NewSkin", 0);
+        gotNewSkin?.SceneObject.SetActive(false);
+    }
+}

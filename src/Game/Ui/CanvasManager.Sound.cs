@@ -1,0 +1,16 @@
+namespace Game;
+
+public sealed partial class CanvasManager
+{
+    /// <summary>The sound switch: mutes or unmutes the theme channel at once.</summary>
+    public void OpenOrCloseAudioBtn()
+    {
+        SoundManager.instance?.PlayButtonSound();
+        Store.SetInt("Audio", Store.GetInt("Audio", 0) == 0 ? 1 : 0);
+        bool off = Store.GetInt("Audio", 0) != 0;
+        openAudio?.SetActive(!off);
+        closeAudio?.SetActive(off);
+        var theme = SoundManager.instance?.mainThemeASource;
+        if (theme != null) theme.Volume = off ? 0f : 1f;
+    }
+}

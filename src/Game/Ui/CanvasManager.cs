@@ -1,0 +1,130 @@
+using Platform.Animation;
+using Platform.Mathx;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game;
+
+/// <summary>
+/// The screen-space interface: main menu, in-run HUD, result screens and skin progress. Decides
+/// what a finished run writes: nothing until the player leaves the win screen with next.
+/// </summary>
+public sealed partial class CanvasManager : Component
+{
+    public static CanvasManager? instance;
+
+    public SceneObject? mainMenu;
+    public SceneObject? tryMainMenu;
+    public SceneObject? gamePlay;
+    public SceneObject? shopMenu;
+    public SceneObject? rankMenu;
+    public SceneObject? dragGuide;
+    public SceneObject? missionMenu;
+    public SceneObject? bulletPool;
+    public UiElement? crossGun;
+    public UiElement? winMenu;
+    public UiElement? loseMenu;
+    public UiElement? gotNewSkin;
+    public UiElement? CompleteNewMission;
+    public UiElement? missionSlide;
+    public SceneObject? winTryMenu;
+    public SceneObject? loseTryMenu;
+    public SceneObject? openAudio;
+    public SceneObject? closeAudio;
+    public Text? level;
+    public Text? levelInGame;
+    public Text? diamondCount;
+    public Text? diamondCountShop;
+    public Text? rewardDiamondCOunt;
+    public Text? progressText;
+    public Text? dragText;
+    public Button? completeNext;
+    public Button? completeRestart;
+    public Button? failRestart;
+    public List<SceneObject> guides = new();
+    public Image? filledSkin;
+    public Image? filledSkinBG;
+    public Sprite? femaleSkin;
+    public Sprite? whiteSkin;
+    public Sprite? blackSkin;
+    public int selectedNo;
+    public List<Image> filledBars = new();
+    public List<Image> levelBGs = new();
+    public List<SceneObject> locked = new();
+    public Color32 greenBG;
+    public Color32 redBG;
+    public SceneObject? missionHomeBtn;
+    public SceneObject? missionNextBtn;
+    public bool tryMap;
+    public int startSelectedLevelMap;
+    public int selectedLevelMap;
+    public int selectedMap;
+    public SceneObject? bulletUi;
+    public List<SceneObject> bullets = new();
+    public List<Image> mapRoads = new();
+    public List<Image> levelBGHolder = new();
+    public List<Text> levelTexts = new();
+    public Color colorBG;
+    public Color colorBGUncomplete;
+    public Color colorRoad;
+    public Image? filledLvl;
+    public Text? comboTxt;
+    public int comboCount;
+    public List<string> textsRandom = new();
+    public Animator? comboAnim;
+    public bool inCombo;
+    public bool comboX;
+    public bool usePower;
+    public SceneObject? shield;
+    public List<Sprite> ranks = new();
+    public Image? newRank;
+    public List<Image> ranksInRankMenu = new();
+    public int currenMission;
+
+    private Settings Store => World.Settings;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        StartUI();
+        var sprite = Store.GetInt("SkinNo", 0) switch
+        {
+            0 => femaleSkin,
+            1 => whiteSkin,
+            2 => blackSkin,
+            _ => null,
+        };
+        if (sprite != null)
+        {
+            if (filledSkinBG != null) filledSkinBG.Sprite = sprite;
+            if (filledSkin != null) filledSkin.Sprite = sprite;
+        }
+    }
+
+    /// <summary>Refreshes the labels, the level strip, the progress bar and the combo state.</summary>
+    public void StartUI()
+    {
+        string levelLabel = "LEVEL " + (Store.GetInt("levelCount", 0) + 1);
+        if (level != null) level.Value = levelLabel;
+        if (levelInGame != null) levelInGame.Value = levelLabel;
+        string wallet = Store.GetInt("diamondCount", 0).ToString();
+        if (diamondCount != null) diamondCount.Value = wallet;
+        if (diamondCountShop != null) diamondCountShop.Value = wallet;
+        SetLevelsInMenuMap();
+        if (filledLvl != null) filledLvl.FillAmount = 0f;
+        comboCount = 0;
+        usePower = false;
+    }
+
+    public void CloseGuide() => dragGuide?.SetActive(false);
+
+    public void StartButtonAction()
+    {
+        if (tryMap) tryMainMenu?.SetActive(false);
+        else mainMenu?.SetActive(false);
+        gamePlay?.SetActive(true);
+        Level.instance?.StartAction();
+    }
+}

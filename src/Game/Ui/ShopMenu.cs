@@ -1,0 +1,101 @@
+using Platform.Mathx;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Game;
+
+/// <summary>The skin shop: three progress skins and one bought with diamonds.</summary>
+public sealed class ShopMenu : Component
+{
+    public static ShopMenu? instance;
+
+    public List<SceneObject> locked = new();
+    public List<SceneObject> unLocked = new();
+    public List<SceneObject> models = new();
+    public List<Image> select = new();
+    public List<Image> btns = new();
+    public Color32 selectedColor;
+    public Color32 unSelectedColor;
+    public int price;
+    public SceneObject? buyBtn;
+
+    private const int ShopSkin = 3;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Rebuilds the panel from the stored progress and selects a skin.</summary>
+    public void OpenUnlocked(int selected)
+    {
+        var s = World.Settings;
+        int skinNo = s.GetInt("SkinNo", 0);
+        for (int i = 0; i < ShopSkin; i++)
+        {
+            Reset(i);
+            if (skinNo < i) locked[i].SetActive(true);
+            else
+            {
+                unLocked[i].SetActive(true);
+                btns[i].RaycastTarget = true;
+            }
+        }
+        Reset(ShopSkin);
+        if (s.GetInt("IsBuy", 0) == 1)
+        {
+            buyBtn?.SetActive(false);
+            unLocked[ShopSkin].SetActive(true);
+            btns[ShopSkin].RaycastTarget = true;
+        }
+        else
+        {
+            buyBtn?.SetActive(true);
+            locked[ShopSkin].SetActive(true);
+        }
+        Choose(selected);
+    }
+
+    private void Reset(int i)
+    {
+        unLocked[i].SetActive(false);
+        select[i].Color = unSelectedColor;
+        locked[i].SetActive(false);
+        btns[i].RaycastTarget = false;
+        models[i].SetActive(false);
+    }
+
+    private void Choose(int selected)
+    {
+        select[selected].Color = selectedColor;
+        models[selected].SetActive(true);
+        World.Settings.SetInt("Selected", selected);
+    }
+
+    /// <summary>A skin's button.</summary>
+    public void Selected(int selected)
+    {
+        if (selected == World.Settings.GetInt("Selected", 0)) return;
+        for (int i = 0; i <= ShopSkin; i++)
+        {
+            select[i].Color = unSelectedColor;
+            models[i].SetActive(false);
+        }
+        Choose(selected);
+    }
+
+    public void BuyBtn()
+    {
+        var s = World.Settings;
+        int balance = s.GetInt("diamondCount", 0);
+        if (balance < price || s.GetInt("IsBuy", 0) != 0) return;
+        balance -= price;
+        s.SetInt("diamondCount", balance);
+        var canvas = CanvasManager.instance;
+        if (canvas?.diamondCount != null) canvas.diamondCount.Value = balance.ToString();
+        if (canvas?.diamondCountShop != null) canvas.diamondCountShop.Value = balance.ToString();
+        s.SetInt("IsBuy", 1);
+        unLocked[ShopSkin].SetActive(true);
+        btns[ShopSkin].RaycastTarget = true;
+        locked[ShopSkin].SetActive(false);
+        buyBtn?.SetActive(false);
+        Selected(ShopSkin);
+    }
+}
