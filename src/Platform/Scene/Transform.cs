@@ -88,8 +88,9 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : _localRotation * _parent.Rotation;
-        set => LocalRotation = _parent == null ? value : value * Quaternion.Inverse(_parent.Rotation);
+        // Hamilton order: the local rotation applies first, then the parent's.
+        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -110,7 +111,7 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Moves along the object's own axes.</summary>
-    public void Translate(Vector3 delta) => LocalPosition += Vector3.Transform(delta, _localRotation);
+    public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
@@ -135,7 +136,7 @@ public sealed class Transform
         if (worldPositionStays)
         {
             _localPosition = parent == null ? pos : Vector3.Transform(pos, parent.WorldToLocal);
-            _localRotation = parent == null ? rot : Quaternion.Normalize(rot * Quaternion.Inverse(parent.Rotation));
+            _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
@@ -153,6 +154,14 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    /// <summary>Moves this transform to the front of its parent's children.</summary>
+    public void SetSiblingFirst()
+    {
+        if (_parent == null) return;
+        _parent.children.Remove(this);
+        _parent.children.Insert(0, this);
     }
 
     public int GetSiblingIndex() => _parent == null ? 0 : _parent.children.IndexOf(this);
