@@ -1,0 +1,3 @@
+namespace Game.Content;
+
+public enum FilterMode { None, LowPass, HighPass, BandPass }
