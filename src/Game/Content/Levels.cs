@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform.Mathx;
+
+namespace Game.Content;
+
+/// <summary>The authored levels in catalogue order.</summary>
+public static class Levels
+{
+    private static SegmentDesign S(params HazardSpec[] items) => new(items);
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    // Poses relative to the figure's spot: hips at (0, 1, 0) standing.
+    private static readonly PoseSolution Duck = new(V(0, 0.2f, 0), V(-0.5f, 0.3f, 0.3f), V(0.5f, 0.3f, 0.3f), V(-0.35f, 0.08f, 0.1f), V(0.35f, 0.08f, 0.1f));
+    private static readonly PoseSolution StepRight = new(V(1.6f, 1.0f, 0), V(1.2f, 1.0f, 0.3f), V(2.0f, 1.0f, 0.3f), V(1.45f, 0.08f, 0.05f), V(1.75f, 0.08f, 0.05f));
+    private static readonly PoseSolution StepLeftLow = new(V(-1.6f, 0.45f, 0), V(-2.0f, 0.4f, 0.3f), V(-1.2f, 0.4f, 0.3f), V(-1.9f, 0.08f, 0.1f), V(-1.3f, 0.08f, 0.1f));
+    private static readonly PoseSolution Leap = new(V(0, 2.3f, 0), V(-0.6f, 2.6f, 0.2f), V(0.6f, 2.6f, 0.2f), V(-0.3f, 1.45f, 0), V(0.3f, 1.45f, 0));
+
+    public static readonly LevelDesign[] All =
+    {
+        new("Sunny Start", new Color32(175, 215, 255), Palette.Rgb(238, 242, 250), Palette.Rgb(80, 140, 255), false,
+            new[]
+            {
+                S(new DiamondsSpec(0, 12, 4)),
+                S(new ComboSpec(0), new BlockSpec(-2.3f, 13), new DiamondsSpec(2.3f, 10, 4), new LaserSpec(-4.2f, 0.6f, 25)),
+                S(new ComboSpec(2.3f), new DiamondsSpec(2.3f, 6, 3), new LaserSpec(-0.6f, 4.2f, 16), new DiamondsSpec(-2.3f, 18, 3), new BlockSpec(2.4f, 26, Moving: true)),
+                S(new ComboSpec(-2.3f), new MineSpec(0, 12), new DiamondsSpec(2.5f, 8, 3), new LaserSpec(-4.2f, 1.2f, 24, Moving: true, ScaleTimer: 0.5f)),
+                S(new EnemySpec(-2.6f, 22, 0.7f), new DiamondsSpec(2.3f, 6, 5), new BlockSpec(0.4f, 13)),
+                S(new LaserSpec(-4.2f, -0.6f, 8), new LaserSpec(0.6f, 4.2f, 19), new DiamondsSpec(0, 11, 3)),
+                S(new MineSpec(-2.4f, 10), new MineSpec(2.4f, 10), new DiamondsSpec(0, 7, 4), new BlockSpec(-2.6f, 23), new BlockSpec(2.6f, 23)),
+                S(new ComboSpec(0), new EnemySpec(2.6f, 24, 0.6f), new DiamondsSpec(-2.3f, 8, 5)),
+                S(new ComboSpec(-2.3f), new BlockSpec(1.2f, 12, W: 3.6f), new DiamondsSpec(-2.5f, 14, 4), new LaserSpec(-0.2f, 4.2f, 25, Blue: true)),
+                S(new ComboSpec(-2.3f), new MineSpec(-1.8f, 16), new DiamondsSpec(1.8f, 8, 5)),
+            },
+            new[] { new TurretDesign(V(-5.6f, 1.45f, 0.6f), V(6.2f, 1.45f, 0.6f)), new TurretDesign(V(5.6f, 1.6f, -0.6f), V(-6.2f, 1.6f, -0.6f)) },
+            Duck),
+
+        new("Jet Canyon", new Color32(255, 200, 160), Palette.Rgb(250, 230, 205), Palette.Rgb(230, 120, 60), true,
+            new[]
+            {
+                S(new DiamondsSpec(0, 12, 4)),
+                S(new ComboSpec(-2.3f), new LaserSpec(-0.2f, 4.2f, 14), new DiamondsSpec(-2.3f, 10, 4), new BlockSpec(2.2f, 25, H: 2.2f)),
+                S(new ComboSpec(-2.3f), new BlockSpec(-2.4f, 16, H: 2.4f), new DiamondsSpec(0.5f, 12, 4), new LaserSpec(-4.2f, -0.4f, 26, Blue: true)),
+                S(new ComboSpec(2.3f), new MineSpec(0, 13, 0.9f), new DiamondsSpec(2.4f, 8, 4), new LaserSpec(-4.2f, 0.8f, 24, Moving: true)),
+                S(new EnemySpec(2.6f, 22, 0.6f, 0.4f), new DiamondsSpec(-2.3f, 6, 5), new BlockSpec(-0.8f, 16, H: 2.4f)),
+                S(new LaserSpec(0.4f, 4.2f, 8), new LaserSpec(-4.2f, -0.4f, 19), new DiamondsSpec(0, 12, 3)),
+                S(new MineSpec(-2.4f, 12, 0.9f), new MineSpec(2.4f, 12, 0.9f), new DiamondsSpec(0, 8, 4), new BlockSpec(0, 24, H: 2.4f)),
+                S(new EnemySpec(-2.6f, 22, 0.55f, 0.4f), new DiamondsSpec(2.3f, 8, 5), new LaserSpec(-4.2f, -1.2f, 12)),
+                S(new LaserSpec(-1.5f, 4.2f, 10, Moving: true, ScaleTimer: 0.45f), new DiamondsSpec(-2.6f, 12, 4), new BlockSpec(-2.6f, 25, H: 2.4f)),
+                S(new DiamondsSpec(0, 6, 6), new MineSpec(2.6f, 20, 0.9f)),
+            },
+            new[] { new TurretDesign(V(-5.6f, 0.35f, 0.4f), V(6.2f, 0.35f, 0.4f)), new TurretDesign(V(0, 6.6f, -0.2f), V(-1.2f, 0.27f, -0.2f)) },
+            StepRight),
+
+        new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
+            new[]
+            {
+                S(new DiamondsSpec(-2.3f, 12, 4), new DiamondsSpec(2.3f, 12, 4)),
+                S(new ComboSpec(2.3f), new LaserSpec(-4.2f, 1.0f, 12, Blue: true), new DiamondsSpec(2.6f, 14, 4), new MineSpec(2.4f, 26)),
+                S(new ComboSpec(0), new BlockSpec(-2.6f, 10, Moving: true), new BlockSpec(2.6f, 10, Moving: true, Timer: 0.7f), new LaserSpec(-4.2f, 4.2f, 22, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(0, 9, 3)),
+                S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 24, 0.5f), new DiamondsSpec(-2.3f, 8, 5), new LaserSpec(-0.4f, 4.2f, 12, Blue: true)),
+                S(new MineSpec(0, 10), new BlockSpec(-2.6f, 18), new BlockSpec(2.6f, 18), new DiamondsSpec(0, 16, 4)),
+                S(new LaserSpec(-4.2f, -1.0f, 8, Blue: true), new LaserSpec(1.0f, 4.2f, 8, Blue: true), new LaserSpec(-1.6f, 1.6f, 20), new DiamondsSpec(0, 4, 2), new DiamondsSpec(-2.8f, 14, 3)),
+                S(new EnemySpec(-2.6f, 20, 0.5f), new EnemySpec(2.6f, 26, 0.6f), new DiamondsSpec(0, 6, 6)),
+                S(new BlockSpec(0, 12, W: 2.6f, Moving: true), new DiamondsSpec(-2.6f, 8, 4), new DiamondsSpec(2.6f, 8, 4), new MineSpec(-2.6f, 24), new MineSpec(2.6f, 24)),
+                S(new LaserSpec(-4.2f, 0.0f, 10, Moving: true), new LaserSpec(0.0f, 4.2f, 18, Moving: true, Timer: 0.4f), new DiamondsSpec(2.3f, 6, 3)),
+                S(new DiamondsSpec(0, 6, 6), new BlockSpec(-2.6f, 22), new BlockSpec(2.6f, 22)),
+            },
+            new[]
+            {
+                new TurretDesign(V(-5.6f, 1.5f, 0.5f), V(6.2f, 1.5f, 0.5f)), new TurretDesign(V(5.6f, 0.4f, -0.5f), V(-6.2f, 0.4f, -0.5f)),
+                new TurretDesign(V(0.8f, 6.6f, 0.1f), V(0.8f, 0.27f, 0.1f)),
+            },
+            StepLeftLow),
+
+        new("Frost Run", new Color32(215, 240, 250), Palette.Rgb(240, 248, 255), Palette.Rgb(70, 190, 220), false,
+            new[]
+            {
+                S(new DiamondsSpec(0, 12, 4)),
+                S(new ComboSpec(0), new LaserSpec(-4.2f, -0.8f, 14), new LaserSpec(0.8f, 4.2f, 14), new DiamondsSpec(0, 16, 4)),
+                S(new ComboSpec(2.3f), new BlockSpec(-1.4f, 12, W: 3.2f), new DiamondsSpec(2.4f, 8, 4), new MineSpec(2.4f, 24)),
+                S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 26, 0.5f), new LaserSpec(-0.6f, 4.2f, 12, Moving: true), new DiamondsSpec(-2.4f, 10, 5)),
+                S(new BlockSpec(-2.6f, 8, Moving: true), new BlockSpec(0, 14, Moving: true, Timer: 0.35f), new BlockSpec(2.6f, 20, Moving: true, Timer: 0.7f), new DiamondsSpec(0, 24, 2)),
+                S(new MineSpec(-2.6f, 8), new MineSpec(0, 14), new MineSpec(2.6f, 20), new DiamondsSpec(1.3f, 8, 3), new DiamondsSpec(-1.3f, 17, 3)),
+                S(new LaserSpec(-4.2f, 4.2f, 12, Moving: true, ScaleTimer: 0.55f), new EnemySpec(-2.6f, 24, 0.6f), new DiamondsSpec(2.4f, 16, 4)),
+                S(new BlockSpec(-2.6f, 10), new BlockSpec(2.6f, 10), new LaserSpec(-1.0f, 4.2f, 22, Blue: true), new DiamondsSpec(0, 8, 3)),
+                S(new DiamondsSpec(-2.6f, 6, 6), new LaserSpec(-1.2f, 4.2f, 12), new MineSpec(-2.6f, 24)),
+                S(new DiamondsSpec(0, 6, 6), new EnemySpec(2.6f, 24, 0.5f)),
+            },
+            new[]
+            {
+                new TurretDesign(V(-5.6f, 0.3f, 0.3f), V(6.2f, 0.3f, 0.3f)), new TurretDesign(V(5.6f, 0.8f, -0.3f), V(-6.2f, 0.8f, -0.3f)),
+            },
+            Leap),
+    };
+}

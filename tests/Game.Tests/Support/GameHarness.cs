@@ -1,0 +1,70 @@
+using System.Numerics;
+using Game.Content;
+using Platform.Hosting;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.Tests.Support;
+
+/// <summary>The whole game in a headless host: start-up scene, loaded game scene, scripted taps.</summary>
+public sealed class GameHarness
+{
+    public HeadlessHost Host { get; }
+    public Settings Settings { get; }
+
+    public GameHarness(Settings? settings = null, bool loadGame = true)
+    {
+        Settings = settings ?? new Settings();
+        ResetInstances();
+        Host = new HeadlessHost(Settings);
+        GameScenes.Setup(Host.World);
+        if (loadGame)
+        {
+            Assert.True(Host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f), "the game scene did not load");
+            Host.Step(2);
+        }
+    }
+
+    /// <summary>Class-wide instances outlive a world; each harness starts without them.</summary>
+    public static void ResetInstances()
+    {
+        LevelManager.instance = null; Level.instance = null; Platform.instance = null; Player.instance = null;
+        CameraFollow.instance = null; ModelController.instance = null; FpsShot.instance = null;
+        CanvasManager.instance = null; SoundManager.instance = null; ShopMenu.instance = null; LuckySceneManager.instance = null;
+    }
+
+    public CanvasManager Canvas => CanvasManager.instance!;
+
+    /// <summary>Taps the centre of a button as a player would.</summary>
+    public void Tap(Button button)
+    {
+        var rect = button.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+        Host.Tap(rect.Center);
+    }
+
+    public void Tap(string objectName)
+    {
+        var obj = Host.World.Find(objectName) ?? throw new InvalidOperationException($"No object named {objectName}.");
+        Tap(obj.GetComponent<Button>()!);
+    }
+
+    public void StartRun()
+    {
+        var start = Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!;
+        Tap(start);
+    }
+
+    /// <summary>Holds the pointer down and moves it by dx pixels per frame for the given frames.</summary>
+    public void Swerve(float dxPerFrame, int frames)
+    {
+        var input = Host.Input;
+        if (!input.PointerButton) { input.Press(270, 800); Host.Step(); }
+        for (int i = 0; i < frames; i++)
+        {
+            input.MoveTo(input.PointerPosition.X + dxPerFrame, input.PointerPosition.Y);
+            Host.Step();
+        }
+    }
+
+    public void Release() { Host.Input.Release(); Host.Step(); }
+}
