@@ -163,7 +163,7 @@ public sealed partial class World
         else
         {
             t.LocalPosition = Vector3.Transform(position, parent.WorldToLocal);
-            t.LocalRotation = rotation * Quaternion.Inverse(parent.Rotation);
+            t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
         }
         Attach(clone, parent);
         return clone;
