@@ -18,17 +18,18 @@ public static class MathUtil
     {
         // Rotation matrix rows for row vectors; m32 term gives the pitch.
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
-        float sinX = -m.M32;
-        float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
+        // atan2 keeps the pitch precise near straight up or down, where asin loses digits.
+        float cosX = MathF.Sqrt(m.M31 * m.M31 + m.M33 * m.M33);
+        float x = MathF.Atan2(-m.M32, cosX);
+        float y, z;
+        if (cosX < 1e-4f)
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
+            // Looking straight up or down: yaw and roll turn about the same axis; put it all in yaw.
             y = MathF.Atan2(-m.M13, m.M11);
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);
         }

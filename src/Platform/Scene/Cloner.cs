@@ -57,18 +57,28 @@ internal static class Cloner
 
     private static void FixFields(Component original, Component clone, Dictionary<object, object> map)
     {
+        Component? fresh = null;
+        bool freshTried = false;
         foreach (var (f, kind) in FieldsOf(clone.GetType()))
         {
             switch (kind)
             {
                 case FieldKind.Reset:
-                    f.SetValue(clone, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                    // The value a newly made component has, so a field initialiser gives each clone its own.
+                    if (!freshTried) { freshTried = true; fresh = NewInstance(clone.GetType()); }
+                    f.SetValue(clone, fresh != null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
                     break;
                 case FieldKind.Reference:
                     f.SetValue(clone, Remap(f.GetValue(original), map));
                     break;
             }
         }
+    }
+
+    private static Component? NewInstance(Type t)
+    {
+        try { return (Component?)Activator.CreateInstance(t, nonPublic: true); }
+        catch (MissingMethodException) { return null; }
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)
@@ -84,6 +94,8 @@ internal static class Cloner
                 return mm;
             case Delegate d:
                 return RemapDelegate(d, map);
+            case var _ when IsClosure(value.GetType()):
+                return CloneClosure(value, map);
             case Array arr:
             {
                 var copy = (Array)arr.Clone();
@@ -109,11 +121,68 @@ internal static class Cloner
         foreach (var part in d.GetInvocationList())
         {
             Delegate next = part;
-            if (part.Target != null && map.TryGetValue(part.Target, out var target))
-                next = Delegate.CreateDelegate(part.GetType(), target, part.Method);
+            var target = part.Target;
+            object? newTarget = null;
+            if (target == null) { }
+            else if (map.TryGetValue(target, out var mapped)) newTarget = mapped;
+            else if (IsClosure(target.GetType())) newTarget = CloneClosure(target, map);
+            if (newTarget != null && !ReferenceEquals(newTarget, target))
+                next = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, next);
         }
         return result;
+    }
+
+    /// <summary>The hidden object that holds a lambda's captured variables.</summary>
+    private static bool IsClosure(Type t) =>
+        t.IsClass && t.Name.StartsWith("<>c__DisplayClass", StringComparison.Ordinal) &&
+        t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    /// <summary>
+    /// A lambda that captured inner components (or its component's <c>this</c>) gets its own
+    /// copy of the captured variables, pointing into the clone. One that captured only outside
+    /// things stays shared, so the code that made it still sees its variables change.
+    /// </summary>
+    private static object CloneClosure(object closure, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(closure, out var done)) return done;
+        if (!ReachesInside(closure, map, 0)) return closure;
+        var copy = s_memberwiseClone(closure);
+        map[closure] = copy;
+        foreach (var f in ClosureFields(closure.GetType()))
+            f.SetValue(copy, Remap(f.GetValue(closure), map));
+        return copy;
+    }
+
+    /// <summary>Whether a captured value leads to an object, transform or component of the cloned hierarchy.</summary>
+    private static bool ReachesInside(object? v, Dictionary<object, object> map, int depth)
+    {
+        if (v == null || depth > 8) return false;
+        switch (v)
+        {
+            case SceneObject or Transform or Component:
+                return map.ContainsKey(v);
+            case Delegate d:
+                foreach (var part in d.GetInvocationList())
+                    if (ReachesInside(part.Target, map, depth + 1)) return true;
+                return false;
+            case IList list:
+                if (v.GetType().IsArray && v.GetType().GetElementType()!.IsValueType) return false;
+                foreach (var item in list)
+                    if (ReachesInside(item, map, depth + 1)) return true;
+                return false;
+            default:
+                if (!IsClosure(v.GetType())) return false;
+                foreach (var f in ClosureFields(v.GetType()))
+                    if (ReachesInside(f.GetValue(v), map, depth + 1)) return true;
+                return false;
+        }
+    }
+
+    private static IEnumerable<FieldInfo> ClosureFields(Type t)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) yield return f;
     }
 
     private static (FieldInfo, FieldKind)[] FieldsOf(Type t)

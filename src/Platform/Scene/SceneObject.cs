@@ -119,22 +119,30 @@ public sealed class SceneObject
 
     internal void RefreshActive()
     {
-        var parent = Transform.Parent?.SceneObject;
-        bool now = world != null && _activeSelf && (parent == null || parent.activeInHierarchy);
-        bool becameActive = now && !activeInHierarchy;
-        activeInHierarchy = now;
-        if (becameActive)
-        {
-            for (int i = 0; i < components.Count; i++)
-                if (!components[i].awakened && !components[i].removed) world!.Awaken(components[i]);
-        }
-        PropagateChildren();
+        // Settle the whole subtree first so that an Awake sees every object that is coming alive.
+        if (UpdateActiveFlags() && world != null) AwakenActive();
     }
 
-    private void PropagateChildren()
+    /// <summary>Recomputes active-in-hierarchy below here; true when anything became active.</summary>
+    private bool UpdateActiveFlags()
     {
+        var parent = Transform.Parent?.SceneObject;
+        bool now = world != null && !destroyed && _activeSelf && (parent == null || parent.activeInHierarchy);
+        bool became = now && !activeInHierarchy;
+        activeInHierarchy = now;
         var kids = Transform.children;
-        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActive();
+        for (int i = 0; i < kids.Count; i++) became |= kids[i].SceneObject.UpdateActiveFlags();
+        return became;
+    }
+
+    private void AwakenActive()
+    {
+        // An Awake may hide or destroy things further down, so every step re-checks.
+        for (int i = 0; i < components.Count && activeInHierarchy; i++)
+            if (!components[i].awakened && !components[i].removed) world!.Awaken(components[i]);
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count && activeInHierarchy; i++)
+            if (kids[i].SceneObject.activeInHierarchy) kids[i].SceneObject.AwakenActive();
     }
 
     public override string ToString() => Name;

@@ -88,8 +88,8 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        // Hamilton order: the local rotation applies first, then the parent's.
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        // Hamilton order: the local turn applies first, then the parent's.
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 

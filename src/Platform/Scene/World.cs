@@ -96,7 +96,8 @@ public sealed partial class World
         var (start, update, late) = Overrides(c.GetType());
         if (c is Camera cam) Cameras.Add(cam);
         c.Awake();
-        if (start || update) _startPending.Add(c);
+        // Start comes before the first Update or LateUpdate, whichever the component has.
+        if (start || update || late) _startPending.Add(c);
         if (update) _updates.Add(c);
         if (late) _lateUpdates.Add(c);
     }
@@ -258,7 +259,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdates[i];
-            if (c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.started && c.IsActiveAndEnabled) c.LateUpdate();
         }
         for (int i = 0; i < ParticleSystems.Count; i++)
         {

@@ -10,17 +10,23 @@ public interface ISettingsPersistence
 
 /// <summary>
 /// 32-bit integers under string keys, read with a default. A write is seen by every later read
-/// at once; the values reach storage at the end of any frame that wrote.
+/// at once; the values reach storage at the end of any frame that wrote. A store that fails
+/// never stops the game: the values live on in memory.
 /// </summary>
 public sealed class Settings
 {
     private readonly Dictionary<string, int> _values;
     private readonly ISettingsPersistence? _persistence;
+    private bool _failureLogged;
 
     public Settings(ISettingsPersistence? persistence = null)
     {
         _persistence = persistence;
-        _values = persistence?.Load() ?? new Dictionary<string, int>();
+        Dictionary<string, int>? loaded = null;
+        try { loaded = persistence?.Load(); }
+        catch (Exception e) { LogFailure("read", e); }
+        // A copy, so the store can never change the values behind our back.
+        _values = loaded == null ? new Dictionary<string, int>() : new Dictionary<string, int>(loaded);
     }
 
     public bool IsDirty { get; private set; }
@@ -30,7 +36,7 @@ public sealed class Settings
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value && !IsDirty) { return; }
+        if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         IsDirty = true;
     }
@@ -42,6 +48,15 @@ public sealed class Settings
     {
         if (!IsDirty) return;
         IsDirty = false;
-        _persistence?.Save(_values);
+        if (_persistence == null) return;
+        try { _persistence.Save(_values); }
+        catch (Exception e) { LogFailure("write", e); }
+    }
+
+    private void LogFailure(string what, Exception e)
+    {
+        if (_failureLogged) return;
+        _failureLogged = true;
+        Log.Warn($"could not {what} the stored settings ({e.GetType().Name}: {e.Message}); keeping them in memory");
     }
 }
