@@ -100,7 +100,8 @@ public static class Clips
             dead.Pos("JetRig/JetBody", (0, V(0, y, 0)), (0.1f, V(0, y, 0)));
         }
         var c = new AnimatorController(jet ? "JetRunner" : "Runner");
-        var baseLayer = new AnimatorLayer("Base") { DefaultState = "Player" };
+        // The runner starts in the middle of the track.
+        var baseLayer = new AnimatorLayer("Base") { DefaultState = "Player", DefaultTime = 0.5f };
         baseLayer.States.Add(new AnimatorState("Player", swerve.Build()) { Speed = 0f });
         baseLayer.States.Add(new AnimatorState("Dead", dead.Build()));
         baseLayer.States.Add(new AnimatorState("DeadF", deadF.Build()));

@@ -38,6 +38,7 @@ public static class RunnerFactory
         var anim = root.AddComponent<Animator>();
         anim.Controller = Clips.Runner(RunnerPrefix, jet);
         player.backPlay = backPlay;
+        player.pos = 0.5f;
         player.hasJet = jet;
 
         // The one collider hazards and pickups recognise.

@@ -64,6 +64,8 @@ public sealed class AnimatorLayer
     public string Name { get; }
     public List<AnimatorState> States { get; } = new();
     public string DefaultState { get; set; } = "";
+    /// <summary>Normalized time at which the default state starts.</summary>
+    public float DefaultTime { get; set; }
     /// <summary>Trigger name to target state, taken from any state.</summary>
     public Dictionary<string, string> Triggers { get; } = new();
 

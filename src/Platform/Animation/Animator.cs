@@ -36,7 +36,7 @@ public sealed class Animator : Component
         for (int i = 0; i < _layers.Length; i++)
         {
             var l = Controller.Layers[i];
-            _layers[i] = new LayerPlayback { State = l.Find(l.DefaultState) };
+            _layers[i] = new LayerPlayback { State = l.Find(l.DefaultState), NormalizedTime = l.DefaultTime };
         }
     }
 

@@ -28,7 +28,9 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
     public bool IsDestroyed => destroyed;
-    public bool IsAlive => !destroyed && !pendingDestroy;
+    /// <summary>Not yet destroyed; an object marked for destruction lives until the frame ends.</summary>
+    public bool IsAlive => !destroyed;
+    public bool IsMarkedForDestruction => pendingDestroy && !destroyed;
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

@@ -1,0 +1,127 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Avatar;
+
+public class SwerveTests
+{
+    private static GameHarness Running()
+    {
+        var g = new GameHarness();
+        g.StartRun();
+        Player.instance!.unbeaten = true;
+        g.Host.Step();
+        return g;
+    }
+
+    [Fact]
+    public void The_touch_down_frame_moves_nothing_and_movement_is_measured_from_there()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        float start = p.pos;
+        g.Host.Input.Press(100, 700);
+        g.Host.Step();
+        Assert.Equal(start, p.pos);
+        g.Host.Input.MoveTo(110, 700);
+        g.Host.Step();
+        // The reader measures after the frame's work; the runner applies it next frame.
+        Assert.Equal(start, p.pos);
+        g.Host.Step();
+        float expected = start - g.Host.FrameTime * 0.25f * 10f;
+        Assert.Equal(expected, p.pos, 5);
+    }
+
+    [Fact]
+    public void A_very_fast_drag_moves_at_most_a_quarter_per_frame_and_stays_inside_the_track()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        g.Host.Input.Press(0, 700);
+        g.Host.Step();
+        float before = p.pos;
+        g.Host.Input.MoveTo(100000, 700);
+        g.Host.Step();
+        g.Host.Step();
+        Assert.Equal(before - 0.25f, p.pos, 5);
+        for (int i = 0; i < 10; i++)
+        {
+            g.Host.Input.MoveTo(g.Host.Input.PointerPosition.X + 100000, 700);
+            g.Host.Step();
+        }
+        Assert.Equal(0f, p.pos);
+    }
+
+    [Theory]
+    [InlineData(false, -1)]
+    [InlineData(true, 1)]
+    public void A_drag_right_lowers_the_position_unless_backPlay(bool backPlay, int sign)
+    {
+        var g = Running();
+        var p = Player.instance!;
+        p.backPlay = backPlay;
+        float before = p.pos;
+        g.Swerve(20f, 6);
+        Assert.Equal(sign, Math.Sign(p.pos - before));
+        Assert.Equal(p.pos, p.anim!.CurrentTime(0), 5);
+        Assert.Equal(p.pos, p.shady!.CurrentTime(0), 5);
+    }
+
+    [Fact]
+    public void The_frame_the_finger_lifts_does_not_move_the_runner()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        g.Swerve(30f, 5);
+        float at = p.pos;
+        g.Host.Input.Release();
+        g.Host.Step();
+        Assert.Equal(at, p.pos);
+    }
+
+    [Fact]
+    public void Drags_before_the_start_or_after_death_do_not_swerve()
+    {
+        var g = new GameHarness();
+        var p = Player.instance!;
+        float start = p.pos;
+        g.Swerve(30f, 10);
+        Assert.Equal(start, p.pos);
+        g.Release();
+        g.StartRun();
+        p.isDead = true;
+        g.Swerve(30f, 10);
+        Assert.Equal(start, p.pos);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0.95f)]
+    public void Re_centring_ends_inside_the_window_and_then_stops(float from)
+    {
+        var g = Running();
+        var p = Player.instance!;
+        p.pos = from;
+        p.isFinish = true;
+        bool centred = g.Host.RunUntil(() => p.isStartFinalScene, 10f);
+        Assert.True(centred);
+        Assert.InRange(p.pos, 0.49f, 0.51f);
+        if (from == 0.5f) Assert.True(p.pos > 0.5f);
+        float at = p.pos;
+        g.Host.Step(10);
+        Assert.Equal(at, p.pos);
+    }
+
+    [Fact]
+    public void The_jet_level_lights_both_flames_at_the_start()
+    {
+        var g = new GameHarness();
+        g.Settings.SetInt("levelIndex", 1);
+        LevelManager.instance!.RestartCurrentLevel();
+        g.Host.Step(2);
+        Assert.True(Player.instance!.hasJet);
+        g.StartRun();
+        Assert.True(Player.instance.jetP1!.IsPlaying);
+        Assert.True(Player.instance.jetP2!.IsPlaying);
+    }
+}
