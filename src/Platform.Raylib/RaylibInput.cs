@@ -1,0 +1,58 @@
+using System.Numerics;
+using Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>The left mouse button (or the first touch) is the finger; keys are read as pressed this frame.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private readonly KeyboardKey[] _map;
+    private readonly bool[] _pressed;
+
+    public RaylibInput()
+    {
+        var keys = Enum.GetValues<Key>();
+        int n = 0;
+        foreach (var k in keys) n = Math.Max(n, (int)k + 1);
+        _map = new KeyboardKey[n];
+        _pressed = new bool[n];
+        foreach (var k in keys) _map[(int)k] = ToRaylib(k);
+    }
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerButton { get; private set; }
+
+    public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
+
+    public void Poll()
+    {
+        bool touch = GetTouchPointCount() > 0;
+        var p = touch ? GetTouchPosition(0) : GetMousePosition();
+        // The game works in render pixels; on a scaled desktop the window's points differ from them.
+        int sw = GetScreenWidth(), sh = GetScreenHeight();
+        if (sw > 0 && sh > 0) p *= new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
+        PointerPosition = p;
+        PointerButton = touch || IsMouseButtonDown(MouseButton.Left);
+        for (int i = 0; i < _map.Length; i++) _pressed[i] = _map[i] != KeyboardKey.Null && IsKeyPressed(_map[i]);
+    }
+
+    internal static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.A => KeyboardKey.A,
+        Key.B => KeyboardKey.B,
+        Key.M => KeyboardKey.M,
+        Key.S => KeyboardKey.S,
+        Key.P => KeyboardKey.P,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.F12 => KeyboardKey.F12,
+        _ => KeyboardKey.Null,
+    };
+}
