@@ -1,0 +1,47 @@
+using Game;
+
+namespace Shots;
+
+/// <summary>The moments the pictures show, in the order a player meets them.</summary>
+public static class Moments
+{
+    public static void Startup(Script s)
+    {
+        // The loader's bar part-way: the game scene builds over several frames.
+        s.Then("loader bar filling", f =>
+        {
+            var bar = f.World.Find("ProgressBar")?.Transform.GetChild(0).SceneObject.GetComponent<Platform.UI.Image>();
+            return bar != null && bar.FillAmount > 0.15f && bar.FillAmount < 0.95f;
+        }).Shot("startup.png");
+        s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(30).Shot("menu.png");
+        Run(s);
+        Finish(s);
+    }
+
+    private static void Run(Script s)
+    {
+        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Platform.UI.Button>());
+        s.Then("swerve right", f =>
+        {
+            long e = s.Elapsed(f);
+            if (e == 0) s.Input.Press(200, 760);
+            else s.Input.MoveTo(200 + e * 4, 760);
+            return e >= 40;
+        });
+        s.Then("release", _ => { s.Input.Release(); return true; });
+        s.Wait(60).Shot("run.png");
+    }
+
+    private static void Finish(Script s)
+    {
+        s.Then("jump to the last segment", _ =>
+        {
+            var track = Game.Platform.instance!;
+            if (Player.instance!.isDead) throw new InvalidOperationException("the runner died before the finish");
+            float lastZ = track.parts[^1].Position.Z;
+            track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
+            return true;
+        });
+        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(100).Shot("finish.png");
+    }
+}

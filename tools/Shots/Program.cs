@@ -1,0 +1,39 @@
+using Game;
+using Game.Content;
+using Platform;
+using Platform.Raylib;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Shots;
+
+/// <summary>
+/// Plays the game in a real window with scripted input and saves a picture of each moment:
+/// dotnet run --project tools/Shots -c Release -- DIR
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string dir = args.Length > 0 ? args[0] : "shots";
+        Directory.CreateDirectory(dir);
+        var script = new Script(dir);
+        Moments.Startup(script);
+        var options = new HostOptions
+        {
+            Title = "Beam Runner (shots)",
+            Input = script.Input,
+            Settings = new Settings(),
+            NoAudio = true,
+            OnFrame = script.Frame,
+        };
+        int code = RaylibHost.Run(options, world => GameScenes.Setup(world, ArtSprites.Lookup()));
+        foreach (var w in script.Written) Console.WriteLine("wrote " + w);
+        if (script.Failure != null)
+        {
+            Log.Warn(script.Failure);
+            return 1;
+        }
+        return code;
+    }
+}

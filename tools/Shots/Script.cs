@@ -1,0 +1,65 @@
+using System.Numerics;
+using Platform.Input;
+using Platform.Raylib;
+using Platform.UI;
+
+namespace Shots;
+
+/// <summary>A scripted session: steps that each run until they report done, one call per frame.</summary>
+public sealed class Script
+{
+    private readonly List<(string name, Func<HostFrame, bool> step)> _steps = new();
+    private int _index;
+    private long _stepStart;
+
+    public ScriptedInput Input { get; } = new();
+    public string Dir { get; }
+    public List<string> Written { get; } = new();
+    public string? Failure { get; private set; }
+
+    public Script(string dir) { Dir = dir; }
+
+    public Script Then(string name, Func<HostFrame, bool> step) { _steps.Add((name, step)); return this; }
+
+    /// <summary>Frames spent in the current step.</summary>
+    public long Elapsed(HostFrame f) => f.FrameIndex - _stepStart;
+
+    public Script Wait(int frames) => Then($"wait {frames}", f => Elapsed(f) >= frames);
+
+    public Script Shot(string file) => Then("shot " + file, f =>
+    {
+        var path = Path.Combine(Dir, file);
+        if (f.TakeScreenshot(path)) Written.Add(path);
+        else Failure = "could not write " + path;
+        return true;
+    });
+
+    public Script Tap(Func<Button?> button) => Then("tap", f =>
+    {
+        long e = Elapsed(f);
+        if (e == 0)
+        {
+            var b = button() ?? throw new InvalidOperationException("button not found");
+            var c = b.SceneObject.GetComponent<UiElement>()!.GetScreenRect().Center;
+            Input.Press(c.X, c.Y);
+            return false;
+        }
+        Input.Release();
+        return true;
+    });
+
+    /// <summary>Runs one frame of the script; false when finished or failed.</summary>
+    public bool Frame(HostFrame f)
+    {
+        if (Failure != null || _index >= _steps.Count) return false;
+        var (name, step) = _steps[_index];
+        bool done;
+        try { done = step(f); }
+        catch (Exception e) { Failure = $"step '{name}' failed: {e.Message}"; return false; }
+        if (done) { _index++; _stepStart = f.FrameIndex; }
+        if (f.FrameIndex > 20000) { Failure = $"timed out in step '{name}'"; return false; }
+        return _index < _steps.Count;
+    }
+
+    public static Vector2 Center(Button b) => b.SceneObject.GetComponent<UiElement>()!.GetScreenRect().Center;
+}
