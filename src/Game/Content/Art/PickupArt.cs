@@ -118,13 +118,13 @@ public static class PickupArt
     public static Sprite Hand(string name)
     {
         var p = new Painter(Size, Size);
-        var index = Shape.Capsule(V(42, 12), V(42, 52), 8);
+        var index = Shape.Capsule(V(42, 15), V(42, 52), 8);
         var middle = Shape.Capsule(V(56, 46), V(56, 58), 7.5f);
         var ring = Shape.Capsule(V(68, 49), V(68, 60), 7);
         var little = Shape.Capsule(V(78.5f, 54), V(78.5f, 63), 6);
         var thumb = Shape.Capsule(V(22, 52), V(34, 66), 7.5f);
         var palm = Shape.Rect(34, 52, 85, 84, 12);
-        var cuff = Shape.Rect(40, 82, 80, 96, 3);
+        var cuff = Shape.Rect(40, 82, 80, 93, 3);
         var hand = index | middle | ring | little | thumb | palm;
         var ink = ColorTools.Rgb(0x1E2233);
         p.Fill((hand | cuff).Grow(4), ink);
