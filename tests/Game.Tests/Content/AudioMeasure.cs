@@ -27,7 +27,7 @@ internal static class AudioMeasure
 
     /// <summary>
     /// Energy-weighted mean frequency over a stretch of the clip, from Hann-windowed 1024-point
-    /// spectra; the whole clip when no range is given.
+    /// Fourier frames; the whole clip when no range is given.
     /// </summary>
     public static float Centroid(AudioClip clip, float fromSeconds = 0f, float toSeconds = float.MaxValue)
     {
@@ -55,7 +55,7 @@ internal static class AudioMeasure
 
     /// <summary>
     /// The strongest frequency above 60 Hz over a stretch of the clip, from the summed
-    /// magnitudes of 4096-point spectra (about 5–11 Hz a bin).
+    /// magnitudes of 4096-point Fourier frames (about 5–11 Hz a bin).
     /// </summary>
     public static float DominantFrequency(AudioClip clip, float fromSeconds, float toSeconds)
     {
