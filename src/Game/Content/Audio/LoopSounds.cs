@@ -11,10 +11,11 @@ public static class LoopSounds
     public static AudioClip Laser(string name)
     {
         var s = new Signal(Rate, 2f, loop: true);
-        s.Drone(110f, Wave.Saw, 0.22f);
-        s.Drone(110.5f, Wave.Saw, 0.2f);
-        s.Drone(220f, Wave.Sine, 0.3f, wobbleHz: 6f, wobbleCycles: 0.15f);
-        s.Drone(55f, Wave.Triangle, 0.25f);
+        // Phases are staggered so the saws' resets never pile up at one instant, the loop point included.
+        s.Drone(110f, Wave.Saw, 0.22f, phase: 0.3f);
+        s.Drone(110.5f, Wave.Saw, 0.2f, phase: 0.75f);
+        s.Drone(220f, Wave.Sine, 0.3f, wobbleHz: 6f, wobbleCycles: 0.15f, phase: 0.1f);
+        s.Drone(55f, Wave.Triangle, 0.25f, phase: 0.6f);
         s.NoiseBed(0.05f, 311, FilterMode.BandPass, 3200f, 2f, tremoloHz: 3f, tremoloDepth: 0.6f);
         s.Filter(FilterMode.LowPass, 2200f);
         return s.ToClip(name, 0.7f);
@@ -24,8 +25,8 @@ public static class LoopSounds
     public static AudioClip Turret(string name)
     {
         var s = new Signal(Rate, 1f, loop: true);
-        s.Drone(73f, Wave.Square, 0.28f, tremoloHz: 8f, tremoloDepth: 0.7f);
-        s.Drone(146f, Wave.Saw, 0.18f, tremoloHz: 8f, tremoloDepth: 0.5f);
+        s.Drone(73f, Wave.Square, 0.28f, tremoloHz: 8f, tremoloDepth: 0.7f, phase: 0.2f);
+        s.Drone(146f, Wave.Saw, 0.18f, tremoloHz: 8f, tremoloDepth: 0.5f, phase: 0.65f);
         s.Drone(1760f, Wave.Sine, 0.07f, wobbleHz: 7f, wobbleCycles: 2.5f);
         s.Drone(2637f, Wave.Sine, 0.03f, tremoloHz: 16f, tremoloDepth: 1f);
         s.NoiseBed(0.08f, 733, FilterMode.HighPass, 4000f, tremoloHz: 16f, tremoloDepth: 0.9f);

@@ -135,19 +135,20 @@ public sealed class Signal
 
     /// <summary>
     /// A continuous layer across the whole signal, with tremolo (amplitude) and wobble (phase,
-    /// in cycles). In a loop every rate is rounded to whole cycles so the layer repeats exactly.
+    /// in cycles), starting at a phase given in cycles. In a loop every rate is rounded to whole
+    /// cycles so the layer repeats exactly.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drone(float freq, Wave wave, float gain, float tremoloHz = 0f, float tremoloDepth = 0f,
-        float wobbleHz = 0f, float wobbleCycles = 0f)
+        float wobbleHz = 0f, float wobbleCycles = 0f, float phase = 0f)
     {
         float f = LoopRate(freq), trem = LoopRate(tremoloHz), wob = LoopRate(wobbleHz);
         for (int i = 0; i < Data.Length; i++)
         {
             double t = i / (double)Rate;
-            double phase = f * t + (wobbleCycles != 0f ? wobbleCycles * Math.Sin(Synth.Tau * wob * t) : 0.0);
+            double at = phase + f * t + (wobbleCycles != 0f ? wobbleCycles * Math.Sin(Synth.Tau * wob * t) : 0.0);
             float amp = tremoloDepth != 0f ? 1f - tremoloDepth * 0.5f * (1f - (float)Math.Cos(Synth.Tau * trem * t)) : 1f;
-            Data[i] += Synth.Osc(wave, phase) * amp * gain;
+            Data[i] += Synth.Osc(wave, at) * amp * gain;
         }
     }
 

@@ -46,38 +46,35 @@ public sealed class SoundLibrary
 
     private SoundLibrary()
     {
-        GameSound = Keep(ThemeMusic.Build("gameSound"));
-        LaserLoopSound = Keep(LoopSounds.Laser("laserLoopSound"));
-        LaserTurretLoopSound = Keep(LoopSounds.Turret("laserTurretLoopSound"));
-        CoinSound = Keep(InterfaceSounds.Coin("coinSound"));
-        StarSound = Keep(InterfaceSounds.Star("starSound"));
-        ButtonSound = Keep(InterfaceSounds.Button("buttonSound"));
-        WinSound = Keep(InterfaceSounds.Win("winSound"));
-        LoseSound = Keep(InterfaceSounds.Lose("loseSound"));
-        DeathSound = Keep(ImpactSounds.Death("deathSound"));
-        MineSound = Keep(ImpactSounds.Mine("mineSound"));
-        HitByGunSound = Keep(ImpactSounds.HitByGun("hitByGunSound"));
-        PowerHitSound = Keep(ImpactSounds.PowerHit("powerHitSound"));
-        LaserSound = Keep(WeaponSounds.Laser("laserSound"));
-        ElectroShockSound = Keep(WeaponSounds.ElectroShock("electroShockSound"));
-        EnemyShootSound = Keep(WeaponSounds.EnemyShoot("enemyShootSound"));
-        WeShootSound = Keep(WeaponSounds.WeShoot("weShootSound"));
-        ConfettiSound = Keep(InterfaceSounds.Confetti("ConfettiSound"));
-        LaserGrenadeSound = Keep(WeaponSounds.LaserGrenade("laserGranedeSound"));
-        All = Names.Select(n => _byName[n]).ToArray();
+        var recipes = new Func<AudioClip>[]
+        {
+            () => ThemeMusic.Build("gameSound"), () => LoopSounds.Laser("laserLoopSound"), () => LoopSounds.Turret("laserTurretLoopSound"),
+            () => InterfaceSounds.Coin("coinSound"), () => InterfaceSounds.Star("starSound"), () => InterfaceSounds.Button("buttonSound"),
+            () => InterfaceSounds.Win("winSound"), () => InterfaceSounds.Lose("loseSound"), () => ImpactSounds.Death("deathSound"),
+            () => ImpactSounds.Mine("mineSound"), () => ImpactSounds.HitByGun("hitByGunSound"), () => ImpactSounds.PowerHit("powerHitSound"),
+            () => WeaponSounds.Laser("laserSound"), () => WeaponSounds.ElectroShock("electroShockSound"),
+            () => WeaponSounds.EnemyShoot("enemyShootSound"), () => WeaponSounds.WeShoot("weShootSound"),
+            () => InterfaceSounds.Confetti("ConfettiSound"), () => WeaponSounds.LaserGrenade("laserGranedeSound"),
+        };
+        // Each recipe owns its buffers and seeds, so they can run side by side and still give the same samples.
+        var built = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => built[i] = recipes[i]());
+        foreach (var clip in built) _byName.Add(clip.Name, clip);
+
+        GameSound = Get("gameSound"); LaserLoopSound = Get("laserLoopSound"); LaserTurretLoopSound = Get("laserTurretLoopSound");
+        CoinSound = Get("coinSound"); StarSound = Get("starSound"); ButtonSound = Get("buttonSound"); WinSound = Get("winSound");
+        LoseSound = Get("loseSound"); DeathSound = Get("deathSound"); MineSound = Get("mineSound"); HitByGunSound = Get("hitByGunSound");
+        PowerHitSound = Get("powerHitSound"); LaserSound = Get("laserSound"); ElectroShockSound = Get("electroShockSound");
+        EnemyShootSound = Get("enemyShootSound"); WeShootSound = Get("weShootSound"); ConfettiSound = Get("ConfettiSound");
+        LaserGrenadeSound = Get("laserGranedeSound");
+        All = Names.Select(Get).ToArray();
     }
 
-    /// <summary>Synthesises every clip. Takes a few tens of milliseconds; call once at start-up.</summary>
+    /// <summary>Synthesises every clip. Clips are built in parallel; call once at start-up.</summary>
     public static SoundLibrary Build() => new();
 
     public AudioClip Get(string name) =>
         _byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
 
     public bool TryGet(string name, [MaybeNullWhen(false)] out AudioClip clip) => _byName.TryGetValue(name, out clip);
-
-    private AudioClip Keep(AudioClip clip)
-    {
-        _byName.Add(clip.Name, clip);
-        return clip;
-    }
 }
