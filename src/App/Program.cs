@@ -34,6 +34,6 @@ public static class Program
                 return true;
             },
         };
-        return RaylibHost.Run(options, world => GameScenes.Setup(world, ArtSprites.Lookup()));
+        return RaylibHost.Run(options, world => GameScenes.Setup(world));
     }
 }

@@ -27,7 +27,7 @@ public static class Program
             NoAudio = true,
             OnFrame = script.Frame,
         };
-        int code = RaylibHost.Run(options, world => GameScenes.Setup(world, ArtSprites.Lookup()));
+        int code = RaylibHost.Run(options, world => GameScenes.Setup(world));
         foreach (var w in script.Written) Console.WriteLine("wrote " + w);
         if (script.Failure != null)
         {

@@ -12,10 +12,10 @@ namespace Game.Content;
 public static class GameScenes
 {
     /// <summary>Registers both scenes and opens the start-up scene.</summary>
-    public static void Setup(World world, Func<string, Sprite?>? sprites = null)
+    public static void Setup(World world)
     {
         world.Scenes.Register("Startup", b => BuildStartup(b));
-        world.Scenes.Register("Game", b => BuildGame(b, sprites));
+        world.Scenes.Register("Game", BuildGame);
         world.Scenes.LoadImmediate(0);
     }
 
@@ -40,12 +40,14 @@ public static class GameScenes
         yield return 1f;
     }
 
-    private static IEnumerable<float> BuildGame(SceneBuild build, Func<string, Sprite?>? sprites)
+    private static IEnumerable<float> BuildGame(SceneBuild build)
     {
         yield return 0.02f;
         var sounds = SoundLibrary.Build();
+        yield return 0.15f;
+        var sprites = SpriteLibrary.Build();
         yield return 0.25f;
-        var art = new GameAssets(sounds, sprites ?? (_ => null));
+        var art = new GameAssets(sounds, name => sprites.TryGet(name, out var s) ? s : null);
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.LocalPosition = new Vector3(0, 13, -15);

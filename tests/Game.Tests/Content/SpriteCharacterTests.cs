@@ -29,7 +29,7 @@ public class SpriteCharacterTests(SpriteLibraryFixture fixture) : IClassFixture<
         // Same speaker, different right half.
         var on = _lib.SoundOn;
         var off = _lib.SoundOff;
-        float Right(Platform.UI.Sprite s) { int n = 0; for (int y = 0; y < s.Height; y++) for (int x = s.Width * 3 / 5; x < s.Width; x++) if (SpriteMeasure.Alpha(s, x, y) > 128) n++; return n; }
+        float Right(global::Platform.UI.Sprite s) { int n = 0; for (int y = 0; y < s.Height; y++) for (int x = s.Width * 3 / 5; x < s.Width; x++) if (SpriteMeasure.Alpha(s, x, y) > 128) n++; return n; }
         Assert.True(Right(on) > 200 && Right(off) > 200);
         Assert.True(SpriteMeasure.Difference(on, off) > 0.05f);
     }
