@@ -221,6 +221,7 @@ public sealed partial class World
         Time.TimeSinceStart += dt;
         Time.UnscaledTimeSinceStart += raw;
         Time.FrameCount++;
+        Tweens.BeginFrame();
 
         Input.Poll();
         Scenes.Step();
