@@ -45,12 +45,12 @@ public sealed class MeshBuilder
             new Vector3(-h, -h, h), new Vector3(h, -h, h), new Vector3(h, h, h), new Vector3(-h, h, h),
         };
         // Each face counter-clockwise seen from outside (left-handed).
-        Quad(p[0], p[3], p[2], p[1], m); // -z
-        Quad(p[5], p[6], p[7], p[4], m); // +z
-        Quad(p[4], p[7], p[3], p[0], m); // -x
-        Quad(p[1], p[2], p[6], p[5], m); // +x
-        Quad(p[3], p[7], p[6], p[2], m); // +y
-        Quad(p[4], p[0], p[1], p[5], m); // -y
+        Quad(p[0], p[1], p[2], p[3], m); // -z
+        Quad(p[5], p[4], p[7], p[6], m); // +z
+        Quad(p[4], p[0], p[3], p[7], m); // -x
+        Quad(p[1], p[5], p[6], p[2], m); // +x
+        Quad(p[3], p[2], p[6], p[7], m); // +y
+        Quad(p[4], p[5], p[1], p[0], m); // -y
         return this;
     }
 
@@ -89,8 +89,8 @@ public sealed class MeshBuilder
             {
                 int a = baseIndex + r * stride + s, b = a + 1, c = a + stride, d = c + 1;
                 // Seen from outside, going around with increasing theta then down: keep CCW for left-handed.
-                _i.Add((ushort)a); _i.Add((ushort)b); _i.Add((ushort)d);
-                _i.Add((ushort)a); _i.Add((ushort)d); _i.Add((ushort)c);
+                _i.Add((ushort)a); _i.Add((ushort)d); _i.Add((ushort)b);
+                _i.Add((ushort)a); _i.Add((ushort)c); _i.Add((ushort)d);
             }
         return this;
     }
@@ -107,8 +107,8 @@ public sealed class MeshBuilder
             var t1 = new Vector3(b1.X * topScale, 0.5f, b1.Z * topScale);
             var nb0 = Vector3.Normalize(new Vector3(b0.X, 0, b0.Z)); var nb1 = Vector3.Normalize(new Vector3(b1.X, 0, b1.Z));
             ushort i0 = Add(b0, nb0, m), i1 = Add(b1, nb1, m), i2 = Add(t1, nb1, m), i3 = Add(t0, nb0, m);
-            _i.Add(i0); _i.Add(i2); _i.Add(i1);
-            _i.Add(i0); _i.Add(i3); _i.Add(i2);
+            _i.Add(i0); _i.Add(i1); _i.Add(i2);
+            _i.Add(i0); _i.Add(i2); _i.Add(i3);
             if (topScale > 0.001f) Triangle(new Vector3(0, 0.5f, 0), t0, t1, m);
             Triangle(new Vector3(0, -0.5f, 0), b1, b0, m);
         }
@@ -127,9 +127,9 @@ public sealed class MeshBuilder
             var g1 = new Vector3(MathF.Cos(a1) * 0.5f, 0.05f, MathF.Sin(a1) * 0.5f);
             var c0 = new Vector3(MathF.Cos(a0) * 0.3f, 0.25f, MathF.Sin(a0) * 0.3f);
             var c1 = new Vector3(MathF.Cos(a1) * 0.3f, 0.25f, MathF.Sin(a1) * 0.3f);
-            Quad(g0, c0, c1, g1, m);
-            Triangle(top, c1, c0, m);
-            Triangle(bottom, g0, g1, m);
+            Quad(g0, g1, c1, c0, m);
+            Triangle(top, c0, c1, m);
+            Triangle(bottom, g1, g0, m);
         }
         return this;
     }
