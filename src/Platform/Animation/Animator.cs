@@ -4,8 +4,9 @@ namespace Platform.Animation;
 
 /// <summary>
 /// Plays the states of a controller on a bone hierarchy. A state is played on a layer at a
-/// normalized time (0 start, 1 end); triggers jump to their target state. Sampling happens
-/// after the per-frame pass, so a pose set in the frame is shown that frame.
+/// normalized time (0 start, 1 end) and that frame shows exactly that time; triggers jump to
+/// their target state. Sampling happens after the per-frame pass, so a pose set in the frame
+/// is shown that frame.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -19,6 +20,8 @@ public sealed class Animator : Component
         public AnimatorState? State;
         public float NormalizedTime;
         public bool Dirty = true;
+        // The first frame of a state shows the time it was asked for; time runs from the next.
+        public bool JustPlayed = true;
     }
 
     protected internal override void Awake()
@@ -55,6 +58,7 @@ public sealed class Animator : Component
         lp.State = s;
         lp.NormalizedTime = normalizedTime;
         lp.Dirty = true;
+        lp.JustPlayed = true;
     }
 
     public void SetTrigger(string trigger)
@@ -70,26 +74,36 @@ public sealed class Animator : Component
     {
         if (Controller == null) return;
         _layers = null;
+        // Bones may have been swapped since they were looked up.
+        _bindings = null;
         EnsureLayers();
     }
 
     internal void Evaluate(float dt)
     {
-        if (!IsActiveAndEnabled || _layers == null) return;
+        if (!IsActiveAndEnabled || _layers == null || Controller == null) return;
         for (int i = 0; i < _layers.Length; i++)
         {
             var lp = _layers[i];
             var s = lp.State;
             if (s?.Clip == null) continue;
             var clip = s.Clip;
-            if (s.Speed != 0f && clip.Length > 0f)
+            if (lp.JustPlayed) lp.JustPlayed = false;
+            else if (s.Speed != 0f && clip.Length > 0f)
             {
                 lp.NormalizedTime += dt * s.Speed / clip.Length;
-                if (lp.NormalizedTime >= 1f)
+                if (lp.NormalizedTime >= 1f || lp.NormalizedTime < 0f)
                 {
                     if (clip.Loop) lp.NormalizedTime -= MathF.Floor(lp.NormalizedTime);
-                    else if (s.Next != null) { Play(s.Next, i); continue; }
-                    else lp.NormalizedTime = 1f;
+                    else if (s.Next != null && Controller.Layers[i].Find(s.Next) is { } next)
+                    {
+                        // The next state shows its first frame now.
+                        Play(next.Name, i);
+                        lp.JustPlayed = false;
+                        if (next.Clip == null) continue;
+                        clip = next.Clip;
+                    }
+                    else lp.NormalizedTime = Math.Clamp(lp.NormalizedTime, 0f, 1f);
                 }
                 lp.Dirty = true;
             }

@@ -27,6 +27,7 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyQueue = new();
     private static readonly Dictionary<Type, (bool start, bool update, bool late)> s_overrides = new();
     private double _physicsAccumulator;
+    private bool _purgeRemoved;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; }
@@ -140,6 +141,7 @@ public sealed partial class World
     private void DestroyNow(SceneObject obj)
     {
         if (obj.destroyed) return;
+        _purgeRemoved = true;
         MarkDestroyed(obj);
         if (obj.Transform.Parent != null) obj.Transform.Parent.children.Remove(obj.Transform);
         else _roots.Remove(obj);
@@ -221,6 +223,7 @@ public sealed partial class World
         Time.TimeSinceStart += dt;
         Time.UnscaledTimeSinceStart += raw;
         Time.FrameCount++;
+        Tweens.BeginFrame();
 
         Input.Poll();
         Scenes.Step();
@@ -289,11 +292,13 @@ public sealed partial class World
 
     private void FlushDestroyed()
     {
-        if (_destroyQueue.Count > 0)
+        // Destruction may queue more (OnDestroy handlers); drain them all.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        // Scene unloads destroy at once too; either way the frame lists drop the dead here.
+        if (_purgeRemoved)
         {
-            // Destruction may queue more (OnDestroy handlers); drain them all.
-            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-            _destroyQueue.Clear();
+            _purgeRemoved = false;
             _updates.RemoveAll(static c => c.removed);
             _lateUpdates.RemoveAll(static c => c.removed);
             _startPending.RemoveAll(static c => c.removed);

@@ -93,6 +93,7 @@ public sealed class SceneLoader
         _world.UnloadScene();
         ActiveSceneIndex = load.SceneIndex;
         foreach (var root in load.build.Roots) _world.AddToScene(root);
+        load.Progress = 1f;
         load.IsDone = true;
         if (_current == load) _current = null;
     }

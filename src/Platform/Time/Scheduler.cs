@@ -52,6 +52,8 @@ public sealed class Scheduler
             int guard = 0;
             while (!c.IsCancelled && _time.TimeSinceStart + Epsilon >= c.nextAt && guard++ < 16)
             {
+                // No interval means a single call.
+                if (c.interval <= 0f) c.Cancel();
                 c.nextAt += Math.Max(c.interval, 1e-4f);
                 if (c.Owner.IsActiveAndEnabled) c.action();
             }

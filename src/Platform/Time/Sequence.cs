@@ -9,6 +9,8 @@ public sealed class Sequence
     internal readonly Stack<IEnumerator> stack = new();
     internal double resumeAt;
     internal bool waitingFrame;
+    // Any wait lasts at least until the next frame, even one begun inside this frame's updates.
+    internal long resumeFrame;
     public Component Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 
@@ -46,6 +48,7 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (!s.IsRunning || !s.Owner.SceneObject.IsAlive) { s.IsRunning = false; continue; }
+            if (_time.FrameCount < s.resumeFrame) continue;
             if (s.waitingFrame) { Advance(s); continue; }
             if (_time.TimeSinceStart + Epsilon >= s.resumeAt) Advance(s);
         }
@@ -61,6 +64,7 @@ public sealed class SequenceRunner
     private bool Advance(Sequence s)
     {
         s.waitingFrame = false;
+        s.resumeFrame = _time.FrameCount + 1;
         while (s.IsRunning && s.stack.Count > 0)
         {
             var top = s.stack.Peek();

@@ -8,7 +8,9 @@ namespace Platform.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private float _elapsed;
+    // Double, with a little slack at the ends, so that 60 frames of 1/60 s make exactly one second.
+    private double _elapsed;
+    private const double Epsilon = 1e-5;
     private bool _started;
     private Action? _onComplete;
     private Action? _onUpdate;
@@ -41,13 +43,14 @@ public abstract class Tween
         if (!IsActive) return false;
         if (owner != null && !owner.IsAlive) { IsActive = false; return false; }
         _elapsed += dt;
-        if (_elapsed < Delay) return true;
+        if (_elapsed + Epsilon < Delay) return true;
         if (!_started) { _started = true; Capture(); }
-        float t = _elapsed - Delay;
+        double t = Math.Max(0.0, _elapsed - Delay);
         if (Duration <= 0f) { Finish(); return false; }
-        int loopIndex = (int)Math.Floor(t / Duration);
-        if (Loops > 0 && loopIndex >= Loops) { Finish(); return IsActive && !IsComplete; }
-        float local = (t - loopIndex * Duration) / Duration;
+        double loops = Math.Floor((t + Epsilon) / Duration);
+        if (Loops > 0 && loops >= Loops) { Finish(); return IsActive && !IsComplete; }
+        int loopIndex = (int)Math.Min(loops, int.MaxValue - 1);
+        float local = (float)Math.Clamp((t - loops * Duration) / Duration, 0.0, 1.0);
         ApplyLeg(local, loopIndex);
         _onUpdate?.Invoke();
         return IsActive;

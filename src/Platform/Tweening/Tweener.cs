@@ -14,13 +14,21 @@ public sealed class Tweener
         return tween;
     }
 
+    /// <summary>
+    /// Takes in the tweens made since the last frame began. A tween made between frames then
+    /// gets this frame's time; one made during a frame waits for the next, as that frame's time
+    /// had already passed when it was made.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        if (_added.Count > 0) { _tweens.AddRange(_added); _added.Clear(); }
+    }
+
     internal void Step(float dt)
     {
-        // Tweens made during a frame start on the next pass.
         int n = _tweens.Count;
         for (int i = 0; i < n; i++) _tweens[i].Step(dt);
         _tweens.RemoveAll(static t => !t.IsActive);
-        if (_added.Count > 0) { _tweens.AddRange(_added); _added.Clear(); }
     }
 
     public void KillAll() { foreach (var t in _tweens) t.Kill(); foreach (var t in _added) t.Kill(); }

@@ -31,6 +31,7 @@ public sealed class UiSystem
     private readonly World _world;
     private UiDrawItem[] _items = new UiDrawItem[256];
     private Button? _pressed;
+    private readonly List<Canvas> _sorted = new();
 
     public UiSystem(World world) { _world = world; }
 
@@ -72,11 +73,29 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// Canvases back to front: by sort order, then in the order they came alive. Reuses one list
+    /// and an insertion sort, as this runs every frame on a handful of canvases.
+    /// </summary>
+    private List<Canvas> SortedCanvases()
+    {
+        var src = _world.Canvases;
+        _sorted.Clear();
+        for (int i = 0; i < src.Count; i++)
+        {
+            var c = src[i];
+            int j = _sorted.Count;
+            while (j > 0 && _sorted[j - 1].SortOrder > c.SortOrder) j--;
+            _sorted.Insert(j, c);
+        }
+        return _sorted;
+    }
+
     /// <summary>The topmost visible image that receives taps under a screen point.</summary>
     public Image? HitTest(Vector2 screen)
     {
         Image? top = null;
-        var canvases = _world.Canvases;
+        var canvases = SortedCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -103,7 +122,7 @@ public sealed class UiSystem
     public void Collect()
     {
         Count = 0;
-        var canvases = _world.Canvases;
+        var canvases = SortedCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
