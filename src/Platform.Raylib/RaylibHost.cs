@@ -57,9 +57,13 @@ public static class RaylibHost
             IAudioOutput audio = new SilentAudioOutput();
             if (!options.NoAudio)
             {
-                InitAudioDevice();
-                audioOpen = true;
-                if (IsAudioDeviceReady()) audio = speakers = new RaylibAudioOutput();
+                if (SoundDevice.Likely())
+                {
+                    SoundDevice.QuietAlsa();
+                    InitAudioDevice();
+                    audioOpen = IsAudioDeviceReady();
+                }
+                if (audioOpen) audio = speakers = new RaylibAudioOutput();
                 else Log.Info("audio: no sound device available; the game runs silent");
             }
 
