@@ -44,6 +44,7 @@ public static class RaylibHost
             Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
             return ExitFailed;
         }
+        if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
         // Escape is a game key, not a quit key; we pace frames ourselves to time them.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
