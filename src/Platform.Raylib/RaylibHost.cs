@@ -44,6 +44,7 @@ public static class RaylibHost
             Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
             return ExitFailed;
         }
+        if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
         // Escape is a game key, not a quit key; we pace frames ourselves to time them.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
@@ -57,9 +58,13 @@ public static class RaylibHost
             IAudioOutput audio = new SilentAudioOutput();
             if (!options.NoAudio)
             {
-                InitAudioDevice();
-                audioOpen = true;
-                if (IsAudioDeviceReady()) audio = speakers = new RaylibAudioOutput();
+                if (SoundDevice.Likely())
+                {
+                    SoundDevice.QuietAlsa();
+                    InitAudioDevice();
+                    audioOpen = IsAudioDeviceReady();
+                }
+                if (audioOpen) audio = speakers = new RaylibAudioOutput();
                 else Log.Info("audio: no sound device available; the game runs silent");
             }
 

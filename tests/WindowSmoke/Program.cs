@@ -6,12 +6,12 @@ using WindowSmoke;
 // one as a PNG and prints frame timings and probe pixels for the window tests to check.
 if (args.Length < 1 || args[0].StartsWith("-"))
 {
-    Console.Error.WriteLine("usage: WindowSmoke <out.png> [--frames N] [--cubes N] [--fps N] [--visible]");
+    Console.Error.WriteLine("usage: WindowSmoke <out.png> [--frames N] [--cubes N] [--fps N] [--visible] [--audio]");
     return 2;
 }
 string png = args[0];
 int frames = 120, cubes = 320, fps = 0;
-bool visible = false;
+bool visible = false, audio = false;
 for (int i = 1; i < args.Length; i++)
 {
     switch (args[i])
@@ -20,6 +20,7 @@ for (int i = 1; i < args.Length; i++)
         case "--cubes": cubes = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--fps": fps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--visible": visible = true; break;
+        case "--audio": audio = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -35,7 +36,7 @@ var options = new HostOptions
     Title = "Window smoke",
     Hidden = !visible,
     TargetFps = fps,
-    NoAudio = true,
+    NoAudio = !audio,
     OnFrame = frame =>
     {
         // The first frames upload meshes and warm caches; time the steady ones.
@@ -60,6 +61,7 @@ int code = RaylibHost.Run(options, world =>
 {
     scene = new SmokeScene(world);
     scene.Build(cubes);
+    if (audio) scene.AddSound();
 });
 if (code != RaylibHost.ExitOk) return code;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {frames} items {items} batches {batches} median_ms {median:0.00} worst_ms {worst:0.00} steady_alloc_bytes {allocated}"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
@@ -114,6 +115,28 @@ public sealed class SmokeScene
         pieImage.Color = PieFill; pieImage.Filled = true; pieImage.FillMethod = FillMethod.Radial; pieImage.FillAmount = 0.25f;
 
         _world.AddToScene(root);
+    }
+
+    /// <summary>A looping hum and a beep every few frames, to run the sound path end to end.</summary>
+    public void AddSound()
+    {
+        var hum = Tone("hum", 110f, 0.4f);
+        var beep = Tone("beep", 880f, 0.08f);
+        var o = new SceneObject("Speaker");
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = hum; source.Loop = true; source.Volume = 0.3f;
+        o.AddComponent<Beeper>().Beep = beep;
+        _world.AddToScene(o);
+        source.Play();
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        const int rate = 22050;
+        var samples = new short[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = (short)(MathF.Sin(MathF.Tau * hz * i / rate) * 8000f);
+        return new AudioClip(name, rate, samples);
     }
 
     /// <summary>Pixels whose colour the scene's numbers decide, at the current screen size.</summary>

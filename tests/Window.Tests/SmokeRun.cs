@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Window.Tests;
+
+/// <summary>
+/// Runs the smoke exe built beside this assembly in a child process: the window library wants
+/// the process's main thread, which test methods never run on.
+/// </summary>
+public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    public static SmokeRun Start(IEnumerable<string> args, params string[] removeEnvironment)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "WindowSmoke.dll");
+        Assert.True(File.Exists(dll), $"WindowSmoke.dll is not beside the tests in {AppContext.BaseDirectory}");
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var name in removeEnvironment) psi.Environment.Remove(name);
+
+        using var p = new Process { StartInfo = psi };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"WindowSmoke did not finish within {Timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        }
+        p.WaitForExit(); // drains the redirected streams
+        return new SmokeRun(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>The same dotnet that runs the tests.</summary>
+    private static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
+        return "dotnet";
+    }
+
+    public IEnumerable<string[]> Lines(string kind) =>
+        Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(parts => parts.Length > 0 && parts[0] == kind);
+
+    public override string ToString() => $"exit {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
+}
