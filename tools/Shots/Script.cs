@@ -22,7 +22,7 @@ public sealed class Script
     public Script Then(string name, Func<HostFrame, bool> step) { _steps.Add((name, step)); return this; }
 
     /// <summary>Frames spent in the current step.</summary>
-    public long Elapsed(HostFrame f) => f.FrameIndex - _stepStart;
+    public long Elapsed(HostFrame f) => f.FrameIndex - _stepStart - 1;
 
     public Script Wait(int frames) => Then($"wait {frames}", f => Elapsed(f) >= frames);
 
