@@ -35,6 +35,7 @@ internal sealed class BodyLink
     public RigidbodyConstraints AppliedConstraints;
     public float AppliedMass = float.NaN;
     public bool AppliedGravity = true;
+    public float AppliedDrag = float.NaN, AppliedAngularDrag = float.NaN;
 
     public BodyLink(JBody body, Rigidbody? owner, Collider? staticCollider)
     {

@@ -357,6 +357,13 @@ public sealed partial class PhysicsWorld
                 link.AppliedGravity = rb.UseGravity;
             }
             if (!(link.AppliedMass == rb.Mass)) ApplyMass(link, rb.Mass);
+            if (!(link.AppliedDrag == rb.Drag && link.AppliedAngularDrag == rb.AngularDrag))
+            {
+                // Jitter2 damps by a factor per step; drag is per second.
+                body.Damping = (StepFactor(rb.Drag, dt), StepFactor(rb.AngularDrag, dt));
+                link.AppliedDrag = rb.Drag;
+                link.AppliedAngularDrag = rb.AngularDrag;
+            }
         }
     }
 
@@ -371,6 +378,9 @@ public sealed partial class PhysicsWorld
         float angle = 2f * MathF.Atan2(s, dq.W);
         return v / s * angle;
     }
+
+    private static float StepFactor(float perSecond, float dt) =>
+        Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * dt), 0f, 1f);
 
     private static void ApplyMass(BodyLink link, float mass)
     {

@@ -14,6 +14,10 @@ public sealed class Rigidbody : Component
     public bool UseGravity = true;
     public float Mass = 1f;
     public RigidbodyConstraints Constraints;
+    /// <summary>Share of linear velocity lost per second (0 keeps it all).</summary>
+    public float Drag;
+    /// <summary>Share of angular velocity lost per second.</summary>
+    public float AngularDrag = 0.05f;
     /// <summary>World velocity. Read back after every step while dynamic; a kinematic body keeps what was set, and starts with it when it turns dynamic.</summary>
     public Vector3 Velocity;
     /// <summary>World angular velocity in radians per second.</summary>
