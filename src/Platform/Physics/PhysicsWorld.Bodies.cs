@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic body further than this from its transform after one step is put there instead of swept.</summary>
     public float KinematicTeleportDistance = 2f;
     /// <summary>Solver sub-steps per physics step; more keeps joint chains tighter.</summary>
-    public int Substeps = 2;
+    public int Substeps = 4;
 
     /// <summary>
     /// Bodies are simulated only while some dynamic body exists; then static colliders become
