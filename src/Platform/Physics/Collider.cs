@@ -38,6 +38,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The object's tag, for telling what a trigger touched.</summary>
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>The object's physics layer.</summary>
+    public int Layer => SceneObject.Layer;
+
     /// <summary>The point of this shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point) => UpdateShape() ? ShapeOverlap.ClosestPoint(shape, point) : Transform.Position;
 

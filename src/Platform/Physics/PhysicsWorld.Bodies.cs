@@ -303,9 +303,9 @@ public sealed partial class PhysicsWorld
             var l = c.staticLink;
             if (l == null || c.link != l) continue;
             ShapeFrame(c, out var p, out var q, out _);
-            if (!l.NeedsPlacement && p == l.PlacedPosition && q == l.PlacedRotation) continue;
-            l.Body.Position = ToJ(p);
-            l.Body.Orientation = ToJ(q);
+            // Each assignment refits the body in Jitter2's tree; a sliding track only moves.
+            if (l.NeedsPlacement || p != l.PlacedPosition) l.Body.Position = ToJ(p);
+            if (l.NeedsPlacement || q != l.PlacedRotation) l.Body.Orientation = ToJ(q);
             l.PlacedPosition = p; l.PlacedRotation = q;
             l.NeedsPlacement = false;
         }

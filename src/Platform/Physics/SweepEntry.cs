@@ -2,11 +2,10 @@ using System.Numerics;
 
 namespace Platform.Physics;
 
-/// <summary>A live collider's bounds for the sweep along x.</summary>
+/// <summary>A live collider's bounds for the sweep.</summary>
 internal struct SweepEntry
 {
     public Vector3 Min, Max;
     public Collider Collider;
-    public int Id;
     public bool Trigger;
 }

@@ -43,6 +43,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_rests_on_the_triangles_of_a_mesh_floor()
+    {
+        var rig = new PhysicsRig();
+        var floor = rig.Root("Ground", new Vector3(0, -0.5f, 0));
+        floor.Transform.LocalScale = new Vector3(20, 1, 20);
+        PhysicsRig.Mesh(floor, MeshBuilder.Cube(), convex: false);
+        var ball = rig.Root("Ball", new Vector3(1, 2, -1));
+        PhysicsRig.Sphere(ball, 0.5f);
+        var rb = PhysicsRig.Body(ball);
+
+        rig.Host.RunSeconds(3f);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.Y - 0.5f) < 0.03f, $"rests at {ball.Transform.Position.Y}");
+        Assert.True(rb.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
     public void A_falling_body_follows_free_fall_before_it_lands()
     {
         var rig = new PhysicsRig();
@@ -269,5 +286,30 @@ public class BodyTests
         rig.Host.RunSeconds(3f);
 
         Assert.Equal(0.5f, b.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_steady_simulation_allocates_nothing()
+    {
+        // A ragdoll lies on the floor while a row of static colliders slides past under a parent.
+        var rig = new PhysicsRig();
+        rig.Floor();
+        var track = rig.Root("Track", Vector3.Zero);
+        for (int i = 0; i < 30; i++)
+        {
+            var piece = rig.Child(track, "Piece" + i, new Vector3(2, 0.5f, i));
+            if (i % 2 == 0) PhysicsRig.Box(piece, new Vector3(0.5f, 0.5f, 0.5f));
+            else PhysicsRig.Sphere(piece, 0.3f, trigger: true);
+        }
+        var doll = new Ragdoll(rig, new Vector3(0, 0.1f, 0));
+        rig.Host.Step();
+        doll.Throw(Vector3.Zero);
+        void Step() { track.Transform.LocalPosition -= new Vector3(0, 0, 0.01f); rig.Physics.Step(1f / 60f); }
+        for (int i = 0; i < 400; i++) Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Step();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
