@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
     public int TriggerContactCount => _previousCount;
 
     /// <summary>
-    /// Finds every overlapping pair with a trigger in it (sweep and prune, then exact shape tests) and calls enter on the first step of contact and stay on every step, for the
+    /// Finds every overlapping pair with a trigger in it (sweep and prune, then exact shape
+    /// tests) and calls enter on the first step of contact and stay on every step, for the
     /// components of both objects. Pairs run in registration order of their colliders.
     /// </summary>
     private void StepTriggers()

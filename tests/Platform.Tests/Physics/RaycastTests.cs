@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Platform.Mathx;
 using Platform.Physics;
 using Platform.Rendering;
@@ -43,6 +45,66 @@ public class RaycastTests
         Assert.True(Vector3.Distance(new Vector3(0, 1, distance), hit.Point) < 1e-3f);
         Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < 1e-2f, $"normal {hit.Normal}");
     }
+
+    [Fact]
+    public void Primitive_ray_casts_agree_with_a_convex_solver_on_random_rays()
+    {
+        var rnd = new Random(11);
+        int hits = 0, compared = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            var rig = new PhysicsRig();
+            int kind = rnd.Next(3);
+            var o = rig.Root("Shape", new Vector3(R(rnd), R(rnd), R(rnd)) * 0.5f);
+            o.Transform.LocalRotation = MathUtil.Euler(R(rnd) * 180, R(rnd) * 180, R(rnd) * 180);
+            var dims = new Vector3(0.3f + MathF.Abs(R(rnd)), 0.3f + MathF.Abs(R(rnd)), 0.3f + MathF.Abs(R(rnd)));
+            if (kind == 0) PhysicsRig.Box(o, dims * 2);
+            else if (kind == 1) PhysicsRig.Sphere(o, dims.X);
+            else PhysicsRig.Capsule(o, dims.X * 0.5f, 1f + dims.Y * 2, direction: 1);
+            var origin = Vector3.Normalize(new Vector3(R(rnd), R(rnd), R(rnd)) + new Vector3(1e-3f)) * 5f;
+            var dir = Vector3.Normalize(new Vector3(R(rnd), R(rnd), R(rnd)) * 0.8f - origin);
+
+            bool hit = rig.Physics.Raycast(origin, dir, out var h);
+            var reference = Reference(kind, o.Transform, dims, origin, dir, 0f);
+            if (hit != reference.HasValue)
+            {
+                // Only a ray that grazes the surface may be judged either way.
+                Assert.True(Reference(kind, o.Transform, dims, origin, dir, 2e-3f).HasValue && !Reference(kind, o.Transform, dims, origin, dir, -2e-3f).HasValue,
+                    $"kind {kind}: ours {hit}, reference {reference}");
+                continue;
+            }
+            compared++;
+            if (!hit) continue;
+            hits++;
+            Assert.True(MathF.Abs(reference!.Value - h.Distance) < 2e-3f, $"kind {kind}: ours {h.Distance}, reference {reference}");
+        }
+        Assert.True(compared > 2900 && hits > 1000, $"{compared} compared, {hits} hits");
+    }
+
+    private static float R(Random r) => (float)(r.NextDouble() * 2 - 1);
+
+    /// <summary>Distance along the ray from Jitter2's support-mapped primitives, grown by <paramref name="grow"/>.</summary>
+    private static float? Reference(int kind, Transform t, Vector3 dims, Vector3 origin, Vector3 dir, float grow)
+    {
+        var q = t.Rotation;
+        var jq = new JQuaternion(q.X, q.Y, q.Z, q.W);
+        var p = t.Position;
+        var jp = new JVector(p.X, p.Y, p.Z);
+        var jo = new JVector(origin.X, origin.Y, origin.Z);
+        var jd = new JVector(dir.X, dir.Y, dir.Z);
+        float lambda;
+        bool hit = kind switch
+        {
+            0 => Cast(SupportPrimitives.CreateBox(new JVector(dims.X + grow, dims.Y + grow, dims.Z + grow)), jq, jp, jo, jd, out lambda),
+            1 => Cast(SupportPrimitives.CreateSphere(dims.X + grow), jq, jp, jo, jd, out lambda),
+            _ => Cast(SupportPrimitives.CreateCapsule(dims.X * 0.5f + grow, 0.5f + dims.Y - dims.X * 0.5f), jq, jp, jo, jd, out lambda),
+        };
+        // The solver may report a far-off "hit" for a clear miss; nothing here is 100 away.
+        return hit && lambda < 100f ? lambda : null;
+    }
+
+    private static bool Cast<T>(T support, JQuaternion q, JVector p, JVector o, JVector d, out float lambda) where T : ISupportMappable =>
+        NarrowPhase.RayCast(in support, in q, in p, in o, in d, out lambda, out _);
 
     [Theory]
     [InlineData(0.3f, true)]    // passes 0.05 beside both

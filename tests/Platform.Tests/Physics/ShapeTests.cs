@@ -141,12 +141,11 @@ public class ShapeTests
         PhysicsRig.Mesh(gem, MeshBuilder.GemMesh(), trigger: true);
         var (min, max) = gem.GetComponent<MeshCollider>()!.Bounds;
         var probe = rig.Root("Probe", new Vector3(max.X + 0.05f, 0, 0));
-        var ball = PhysicsRig.Sphere(probe, 0.04f);
+        PhysicsRig.Sphere(probe, 0.04f);
         Assert.False(Touching(rig));
 
         probe.Transform.LocalPosition = new Vector3(min.X + 0.3f, (min.Y + max.Y) / 2, 0);
         Assert.True(Touching(rig));
-        Assert.NotNull(ball);
     }
 
     public static TheoryData<Kind, Vector3, Vector3> ClosestCases => new()

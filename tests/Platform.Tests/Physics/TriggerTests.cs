@@ -72,7 +72,7 @@ public class TriggerTests
             // One second of overlap at 60 steps a second, give or take the boundary step.
             Assert.InRange(probe.Stays, 59, 62);
             var enter = probe.Events.Single(e => e.Enter);
-            Assert.False(probe.Events[0] != enter, "enter comes before any stay");
+            Assert.Equal(enter, probe.Events[0]); // enter comes before any stay
             Assert.Equal(enter.Step, probe.Events[1].Step);
             var stays = probe.Events.Where(e => !e.Enter).Select(e => e.Step).ToArray();
             for (int i = 1; i < stays.Length; i++) Assert.Equal(stays[i - 1] + 1, stays[i]);
