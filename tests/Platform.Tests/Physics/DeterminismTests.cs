@@ -26,8 +26,8 @@ public class DeterminismTests
         var paddle = rig.Root("Paddle", new Vector3(3, 0.5f, -2));
         PhysicsRig.Box(paddle, new Vector3(0.3f, 1, 2));
         PhysicsRig.Body(paddle, kinematic: true);
-        var sweeper = rig.Root("Sweeper", new Vector3(-4, 0.5f, 0));
-        PhysicsRig.Capsule(sweeper, 0.4f, 3f, direction: 2, trigger: true);
+        var sweeper = rig.Root("Sweeper", new Vector3(-4, 1.5f, 0));
+        PhysicsRig.Box(sweeper, new Vector3(2, 4, 6), trigger: true);
         var probe = sweeper.AddComponent<TriggerProbe>();
 
         rig.Host.Step(5);
