@@ -11,29 +11,55 @@ public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private int _nextColliderId;
     private Collider? _pressed;
 
     public PhysicsWorld(World world) { _world = world; }
-    private readonly List<Rigidbody> _bodies = new();
 
     public Vector3 Gravity = new(0, -9.81f, 0);
     public IReadOnlyList<Collider> Colliders => _colliders;
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
 
-    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Register(Collider c)
+    {
+        if (c.id != 0) return;
+        c.id = ++_nextColliderId;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        if (c.staticLink != null) RemoveLink(c.staticLink);
+        if (c.link != null) { c.link.Detach(c); c.link = null; }
+    }
+
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
-    /// <summary>Advances bodies and reports trigger contacts for one fixed step.</summary>
+    internal void Unregister(Rigidbody b)
+    {
+        _bodies.Remove(b);
+        if (b.link != null) RemoveLink(b.link);
+    }
+
+    internal void Register(Joint j) { if (!_joints.Contains(j)) _joints.Add(j); }
+
+    internal void Unregister(Joint j)
+    {
+        _joints.Remove(j);
+        RemoveJoint(j);
+    }
+
+    /// <summary>Advances bodies, then reports trigger contacts, for one fixed step.</summary>
     public void Step(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.IsKinematic || !b.IsActiveAndEnabled) continue;
-            if (b.UseGravity) b.Velocity += Gravity * dt;
-            b.Transform.Position += b.Velocity * dt;
-        }
+        if (!(dt > 0f)) return;
+        StepBodies(dt);
+        StepTriggers();
+        StepCount++;
     }
 
     /// <summary>
@@ -81,12 +107,5 @@ public sealed partial class PhysicsWorld
             else if (kind == 1) comp.OnPointerDrag();
             else comp.OnPointerUp();
         }
-    }
-
-    /// <summary>The first enabled collider on a layer in <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllLayers)
-    {
-        hit = default;
-        return false;
     }
 }

@@ -1,0 +1,3 @@
+namespace Platform.Physics;
+
+internal enum ShapeKind : byte { None, Sphere, Box, Capsule, Hull }
