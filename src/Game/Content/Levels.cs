@@ -31,7 +31,7 @@ public static class Levels
                 S(new ComboSpec(-2.3f), new BlockSpec(1.2f, 12, W: 3.6f), new DiamondsSpec(-2.5f, 14, 4), new LaserSpec(-0.2f, 4.2f, 25, Blue: true)),
                 S(new ComboSpec(-2.3f), new MineSpec(-1.8f, 16), new DiamondsSpec(1.8f, 8, 5)),
             },
-            new[] { new TurretDesign(V(-5.6f, 1.45f, 0.6f), V(6.2f, 1.45f, 0.6f)), new TurretDesign(V(5.6f, 1.6f, -0.6f), V(-6.2f, 1.6f, -0.6f)) },
+            new[] { new TurretDesign(V(-5.6f, 1.45f, 0.05f), V(6.2f, 1.45f, 0.05f)), new TurretDesign(V(5.6f, 1.65f, -0.05f), V(-6.2f, 1.65f, -0.05f)) },
             Duck),
 
         new("Jet Canyon", new Color32(255, 200, 160), Palette.Rgb(250, 230, 205), Palette.Rgb(230, 120, 60), true,

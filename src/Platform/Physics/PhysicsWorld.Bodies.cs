@@ -268,7 +268,13 @@ public sealed partial class PhysicsWorld
         {
             try
             {
-                var tm = TriangleMesh.Create<JVector>(local, mesh.Indices, true);
+                // Jitter's triangles face the other way round from our meshes' winding.
+                var flipped = new ushort[mesh.Indices.Length];
+                for (int i = 0; i + 2 < flipped.Length; i += 3)
+                {
+                    flipped[i] = mesh.Indices[i]; flipped[i + 1] = mesh.Indices[i + 2]; flipped[i + 2] = mesh.Indices[i + 1];
+                }
+                var tm = TriangleMesh.Create<JVector>(local, flipped, true);
                 foreach (var tri in TriangleShape.CreateAllShapes(tm)) _built.Add(new BuiltShape { Shape = tri });
                 return;
             }

@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.IsLive) return false;
         for (var t = c.Transform; t != null; t = t.Parent)
-            if (!t.SceneObject.IsAlive) return false;
+            if (!t.SceneObject.IsAlive || t.SceneObject.IsMarkedForDestruction) return false;
         return true;
     }
 

@@ -8,7 +8,7 @@ public class SwerveTests
     {
         var g = new GameHarness();
         g.StartRun();
-        Player.instance!.unbeaten = true;
+        g.Untouchable();
         g.Host.Step();
         return g;
     }

@@ -58,12 +58,12 @@ public class CatalogueTests
     {
         var g = new GameHarness();
         g.StartRun();
-        Player.instance!.unbeaten = true;
+        g.Untouchable();
         g.Host.RunSeconds(4f);
         var oldLevel = Level.instance!;
         var oldTrack = Platform.instance!;
         oldLevel.diaCount = 5;
-        Player.instance.isDead = true;
+        Player.instance!.isDead = true;
         var template = LevelManager.instance!.levels[0];
 
         LevelManager.instance.RestartCurrentLevel();

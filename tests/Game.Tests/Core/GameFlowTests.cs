@@ -21,7 +21,7 @@ public class GameFlowTests
         g.StartRun();
         Assert.True(Platform.instance!.isStart);
         Assert.True(g.Canvas.gamePlay!.ActiveInHierarchy);
-        Player.instance!.unbeaten = true;
+        g.Untouchable();
         bool reached = g.Host.RunUntil(() => Platform.instance!.isFinish, 60f);
         Assert.True(reached);
     }

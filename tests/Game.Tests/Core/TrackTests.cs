@@ -10,8 +10,7 @@ public class TrackTests
         var g = new GameHarness();
         g.StartRun();
         // The queue, not the hazards, is under test.
-        Player.instance!.unbeaten = true;
-        Player.instance.isBeforeFinal = false;
+        g.Untouchable();
         return g;
     }
 
@@ -68,13 +67,13 @@ public class TrackTests
         Assert.True(g.Host.RunUntil(() => track.isFinish, 60f));
         Assert.True(track.parts[^1].Position.Z <= -10f);
         Assert.True(track.parts[^1].Position.Z > -10.5f);
-        g.Host.RunSeconds(2f);
+        Assert.False(Player.instance!.SceneObject.ActiveSelf);
+        g.Host.RunSeconds(0.3f);
+        Assert.All(Level.instance!.turrets, t => Assert.True(t.isDraw));
         float z = track.Transform.Position.Z;
         g.Host.RunSeconds(1f);
         Assert.Equal(z, track.Transform.Position.Z);
         Assert.Single(g.Host.Audio.Events, e => e.Action == AudioAction.Play && e.Clip == "laserTurretLoopSound");
-        Assert.All(Level.instance!.turrets, t => Assert.True(t.isDraw || t.isBack || t.isWin));
-        Assert.False(Player.instance!.SceneObject.ActiveSelf);
     }
 
     [Fact]

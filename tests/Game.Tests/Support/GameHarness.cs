@@ -67,4 +67,11 @@ public sealed class GameHarness
     }
 
     public void Release() { Host.Input.Release(); Host.Step(); }
+
+    /// <summary>Switches off the runner's collider so no hazard or pickup reacts: for tests about the track itself.</summary>
+    public void Untouchable()
+    {
+        var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
+        body.GetComponent<global::Platform.Physics.Collider>()!.Enabled = false;
+    }
 }

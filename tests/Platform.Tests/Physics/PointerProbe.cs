@@ -6,7 +6,7 @@ namespace Platform.Tests.Physics;
 public sealed class PointerProbe : Component
 {
     public int Downs, Drags, Ups;
-    protected override void OnPointerDown() => Downs++;
-    protected override void OnPointerDrag() => Drags++;
-    protected override void OnPointerUp() => Ups++;
+    protected internal override void OnPointerDown() => Downs++;
+    protected internal override void OnPointerDrag() => Drags++;
+    protected internal override void OnPointerUp() => Ups++;
 }

@@ -12,12 +12,12 @@ public sealed class TriggerProbe : Component
     public int Enters => Events.Count(e => e.Enter);
     public int Stays => Events.Count(e => !e.Enter);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected internal override void OnTriggerEnter(Collider other)
     {
         Events.Add(new TriggerEvent(true, SceneObject.Name, other.SceneObject.Name, World.Physics.StepCount));
         OnEnter?.Invoke(other);
     }
 
-    protected override void OnTriggerStay(Collider other) =>
+    protected internal override void OnTriggerStay(Collider other) =>
         Events.Add(new TriggerEvent(false, SceneObject.Name, other.SceneObject.Name, World.Physics.StepCount));
 }
