@@ -5,7 +5,11 @@ using Platform.Storage;
 
 namespace App;
 
-/// <summary>Opens the game window. Options: --frames N (quit after N frames), --timings (print frame times).</summary>
+/// <summary>
+/// Opens the game window. Options: --frames N (quit after N frames), --timings (print frame
+/// times), --screenshot PATH (save the last frame), --settings PATH (another settings file),
+/// --hidden (no visible window, for tests).
+/// </summary>
 public static class Program
 {
     public const string AppName = "beam-runner";
@@ -13,21 +17,34 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 0;
-        bool timings = false;
+        bool timings = false, hidden = false;
+        string? screenshot = null, settingsPath = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { frames = n; i++; }
-            else if (args[i] == "--timings") timings = true;
+            string a = args[i];
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            if (a == "--frames" && int.TryParse(next, out var n)) { frames = n; i++; }
+            else if (a == "--screenshot" && next != null) { screenshot = next; i++; }
+            else if (a == "--settings" && next != null) { settingsPath = next; i++; }
+            else if (a == "--timings") timings = true;
+            else if (a == "--hidden") hidden = true;
+            else
+            {
+                Log.Warn($"unknown option '{a}'");
+                return 2;
+            }
         }
-        var settings = new Settings(new SettingsFile(SettingsFile.DefaultPath(AppName)));
+        var settings = new Settings(new SettingsFile(settingsPath ?? SettingsFile.DefaultPath(AppName)));
         var options = new HostOptions
         {
             Title = "Beam Runner",
             Settings = settings,
+            Hidden = hidden,
             OnFrame = frame =>
             {
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
+                    if (screenshot != null && !frame.TakeScreenshot(screenshot)) return false;
                     if (timings) Log.Info($"frames {frame.Timings.Count}: median {frame.Timings.Median:0.00} ms, worst {frame.Timings.Worst:0.00} ms");
                     return false;
                 }

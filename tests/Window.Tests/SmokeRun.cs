@@ -11,10 +11,13 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    public static SmokeRun Start(IEnumerable<string> args, params string[] removeEnvironment)
+    public static SmokeRun Start(IEnumerable<string> args, params string[] removeEnvironment) =>
+        StartDll("WindowSmoke.dll", args, removeEnvironment);
+
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, params string[] removeEnvironment)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "WindowSmoke.dll");
-        Assert.True(File.Exists(dll), $"WindowSmoke.dll is not beside the tests in {AppContext.BaseDirectory}");
+        var dll = Path.Combine(AppContext.BaseDirectory, dllName);
+        Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
         var psi = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -38,7 +41,7 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"WindowSmoke did not finish within {Timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
+            Assert.Fail($"{dllName} did not finish within {Timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
         }
         p.WaitForExit(); // drains the redirected streams
         return new SmokeRun(p.ExitCode, stdout.ToString(), stderr.ToString());
