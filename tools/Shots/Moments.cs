@@ -2,9 +2,15 @@ using Game;
 
 namespace Shots;
 
-/// <summary>The moments the pictures show, in the order a player meets them.</summary>
+/// <summary>The moments of start-up, menu and a plain run, in the order a player meets them.</summary>
 public static class Moments
 {
+    /// <summary>Every group of moments, in order; each group leaves the game at a main menu or mid-level.</summary>
+    public static void All(Script s)
+    {
+        Startup(s);
+    }
+
     public static void Startup(Script s)
     {
         // The loader's bar part-way: the game scene builds over several frames.

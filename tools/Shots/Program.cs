@@ -18,7 +18,7 @@ public static class Program
         string dir = args.Length > 0 ? args[0] : "shots";
         Directory.CreateDirectory(dir);
         var script = new Script(dir);
-        Moments.Startup(script);
+        Moments.All(script);
         var options = new HostOptions
         {
             Title = "Beam Runner (shots)",
