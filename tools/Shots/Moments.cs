@@ -9,6 +9,7 @@ public static class Moments
     public static void All(Script s)
     {
         Startup(s);
+        PosingMoments.Add(s);
     }
 
     public static void Startup(Script s)
@@ -48,6 +49,6 @@ public static class Moments
             track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
             return true;
         });
-        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(100).Shot("finish.png");
+        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(150).Shot("finish.png");
     }
 }

@@ -51,7 +51,7 @@ public static class GameScenes
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.LocalPosition = new Vector3(0, 13, -15);
-        camObj.Transform.LocalRotation = MathUtil.Euler(32, 0, 0);
+        camObj.Transform.LocalRotation = MathUtil.Euler(22, 0, 0);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 108f;
         cam.FarClipPlane = 300f;

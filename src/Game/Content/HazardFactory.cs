@@ -27,27 +27,34 @@ public static class HazardFactory
         return o;
     }
 
-    /// <summary>A glowing laser bar between two posts, from x0 to x1 at height y.</summary>
+    /// <summary>
+    /// A laser gate between two posts from x0 to x1: three glowing beams standing on the floor
+    /// (lifted to <paramref name="y"/> - 0.9 for flying runners). A pulsing gate sinks into the floor and rises again.
+    /// </summary>
     public static Obstacle Laser(SceneObject seg, float x0, float x1, float z, float y, Color color, bool moving = false, float timer = 0f, float scaleTimer = 0.6f)
     {
         float width = MathF.Abs(x1 - x0), cx = (x0 + x1) / 2;
+        float baseY = y - 0.9f;
+        const float height = 1.9f;
         foreach (var px in new[] { x0, x1 })
         {
-            Part(seg, "LaserPost", Meshes.Cube, Palette.LaserPost, new Vector3(px, y / 2 + 0.3f, z), new Vector3(0.28f, y + 0.6f, 0.28f));
-            Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, y, z), new Vector3(0.3f), unlit: true);
+            Part(seg, "LaserPost", Meshes.Cube, Palette.LaserPost, new Vector3(px, baseY + height / 2 + 0.15f, z), new Vector3(0.3f, height + 0.3f, 0.3f));
+            Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, baseY + height + 0.3f, z), new Vector3(0.34f), unlit: true);
         }
         var o = seg.AddChild("Laser");
         o.Tag = "Obstacle";
-        o.Transform.LocalPosition = new Vector3(cx, y, z);
-        o.Transform.LocalScale = new Vector3(width, 0.12f, 0.12f);
-        Visual(o, Meshes.Cube, color, unlit: true);
+        o.Transform.LocalPosition = new Vector3(cx, baseY, z);
+        // The gate's own renderer is its middle beam; its colour is the laser's colour.
+        Visual(o, Meshes.Bar(width, 0.9f), color, unlit: true);
         var col = o.AddComponent<BoxCollider>();
         col.IsTrigger = true;
-        col.Size = new Vector3(1f, 3f, 3f);
-        Effects.Burst(o, "Burst", Vector3.Zero, color, 36, 7f);
-        var halo = o.AddChild("Halo");
-        halo.Transform.LocalScale = new Vector3(1f, 2.6f, 2.6f);
-        Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.25f), unlit: true);
+        col.Size = new Vector3(width, height, 0.5f);
+        col.Center = new Vector3(0, height / 2, 0);
+        Effects.Burst(o, "Burst", new Vector3(0, 0.9f, 0), color, 36, 7f);
+        var beams = o.AddChild("Beams");
+        foreach (float by in new[] { 0.35f, 1.45f })
+            Part(beams, "Beam", Meshes.Cube, color, new Vector3(0, by, 0), new Vector3(width, 0.09f, 0.09f), unlit: true);
+        Part(beams, "Glow", Meshes.Cube, new Color(color.r, color.g, color.b, 0.18f), new Vector3(0, height / 2, 0), new Vector3(width, height, 0.3f), unlit: true);
         var ob = o.AddComponent<Obstacle>();
         ob.isLaser = true;
         ob.isMove = moving;

@@ -14,11 +14,8 @@ public sealed record ComboSpec(float X, float Z = 2.5f, float Y = 0f) : HazardSp
 
 public sealed record SegmentDesign(params HazardSpec[] Items);
 
-/// <summary>
-/// A pose that clears the level's beams: where the body point goes, and the hands and feet,
-/// relative to the figure's spot.
-/// </summary>
-public sealed record PoseSolution(Vector3 Body, Vector3 LeftHand, Vector3 RightHand, Vector3 LeftFoot, Vector3 RightFoot);
+/// <summary>A pose that clears the level's beams: where the body point goes, relative to the figure's spot.</summary>
+public sealed record PoseSolution(Vector3 Body);
 
 /// <summary>One level: its look, its runner, its segments and its posing stage.</summary>
 public sealed record LevelDesign(

@@ -9,11 +9,11 @@ public static class Levels
     private static SegmentDesign S(params HazardSpec[] items) => new(items);
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    // Poses relative to the figure's spot: hips at (0, 1, 0) standing.
-    private static readonly PoseSolution Duck = new(V(0, 0.2f, 0), V(-0.5f, 0.3f, 0.3f), V(0.5f, 0.3f, 0.3f), V(-0.35f, 0.08f, 0.1f), V(0.35f, 0.08f, 0.1f));
-    private static readonly PoseSolution StepRight = new(V(1.6f, 1.0f, 0), V(1.2f, 1.0f, 0.3f), V(2.0f, 1.0f, 0.3f), V(1.45f, 0.08f, 0.05f), V(1.75f, 0.08f, 0.05f));
-    private static readonly PoseSolution StepLeftLow = new(V(-1.6f, 0.45f, 0), V(-2.0f, 0.4f, 0.3f), V(-1.2f, 0.4f, 0.3f), V(-1.9f, 0.08f, 0.1f), V(-1.3f, 0.08f, 0.1f));
-    private static readonly PoseSolution Leap = new(V(0, 2.3f, 0), V(-0.6f, 2.6f, 0.2f), V(0.6f, 2.6f, 0.2f), V(-0.3f, 1.45f, 0), V(0.3f, 1.45f, 0));
+    // Where the body point goes to clear every beam, relative to the figure's spot (hips at (0, 1, 0)).
+    private static readonly PoseSolution Duck = new(V(0, 0.2f, 0));
+    private static readonly PoseSolution LeapRight = new(V(1.0f, 2.3f, 0));
+    private static readonly PoseSolution DuckLeft = new(V(-1.6f, 0.2f, 0));
+    private static readonly PoseSolution Leap = new(V(0, 2.3f, 0));
 
     public static readonly LevelDesign[] All =
     {
@@ -31,7 +31,7 @@ public static class Levels
                 S(new ComboSpec(-2.3f), new BlockSpec(1.2f, 12, W: 3.6f), new DiamondsSpec(-2.5f, 14, 4), new LaserSpec(-0.2f, 4.2f, 25, Blue: true)),
                 S(new ComboSpec(-2.3f), new MineSpec(-1.8f, 16), new DiamondsSpec(1.8f, 8, 5)),
             },
-            new[] { new TurretDesign(V(-5.6f, 1.45f, 0.05f), V(6.2f, 1.45f, 0.05f)), new TurretDesign(V(5.6f, 1.65f, -0.05f), V(-6.2f, 1.65f, -0.05f)) },
+            new[] { new TurretDesign(V(-5.8f, 1.45f, 0.05f), V(6.3f, 1.45f, 0.05f)), new TurretDesign(V(5.8f, 1.65f, -0.05f), V(-6.3f, 1.65f, -0.05f)) },
             Duck),
 
         new("Jet Canyon", new Color32(255, 200, 160), Palette.Rgb(250, 230, 205), Palette.Rgb(230, 120, 60), true,
@@ -48,15 +48,15 @@ public static class Levels
                 S(new LaserSpec(-1.5f, 4.2f, 10, Moving: true, ScaleTimer: 0.45f), new DiamondsSpec(-2.6f, 12, 4), new BlockSpec(-2.6f, 25, H: 2.4f)),
                 S(new DiamondsSpec(0, 6, 6), new MineSpec(2.6f, 20, 0.9f)),
             },
-            new[] { new TurretDesign(V(-5.6f, 0.35f, 0.4f), V(6.2f, 0.35f, 0.4f)), new TurretDesign(V(0, 6.6f, -0.2f), V(-1.2f, 0.27f, -0.2f)) },
-            StepRight),
+            new[] { new TurretDesign(V(-5.8f, 0.35f, 0.05f), V(6.3f, 0.35f, 0.05f)), new TurretDesign(V(0, 6.6f, -0.1f), V(-1.2f, 0.27f, -0.1f)) },
+            LeapRight),
 
         new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
             new[]
             {
                 S(new DiamondsSpec(-2.3f, 12, 4), new DiamondsSpec(2.3f, 12, 4)),
                 S(new ComboSpec(2.3f), new LaserSpec(-4.2f, 1.0f, 12, Blue: true), new DiamondsSpec(2.6f, 14, 4), new MineSpec(2.4f, 26)),
-                S(new ComboSpec(0), new BlockSpec(-2.6f, 10, Moving: true), new BlockSpec(2.6f, 10, Moving: true, Timer: 0.7f), new LaserSpec(-4.2f, 4.2f, 22, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(0, 9, 3)),
+                S(new ComboSpec(0), new BlockSpec(-2.6f, 10, Moving: true), new BlockSpec(2.6f, 10, Moving: true, Timer: 0.7f), new LaserSpec(-4.2f, 1.5f, 22, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(0, 9, 3)),
                 S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 24, 0.5f), new DiamondsSpec(-2.3f, 8, 5), new LaserSpec(-0.4f, 4.2f, 12, Blue: true)),
                 S(new MineSpec(0, 10), new BlockSpec(-2.6f, 18), new BlockSpec(2.6f, 18), new DiamondsSpec(0, 16, 4)),
                 S(new LaserSpec(-4.2f, -1.0f, 8, Blue: true), new LaserSpec(1.0f, 4.2f, 8, Blue: true), new LaserSpec(-1.6f, 1.6f, 20), new DiamondsSpec(0, 4, 2), new DiamondsSpec(-2.8f, 14, 3)),
@@ -67,10 +67,10 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.6f, 1.5f, 0.5f), V(6.2f, 1.5f, 0.5f)), new TurretDesign(V(5.6f, 0.4f, -0.5f), V(-6.2f, 0.4f, -0.5f)),
-                new TurretDesign(V(0.8f, 6.6f, 0.1f), V(0.8f, 0.27f, 0.1f)),
+                new TurretDesign(V(-5.8f, 1.5f, 0.05f), V(6.3f, 1.5f, 0.05f)), new TurretDesign(V(0f, 6.6f, 0f), V(0f, 0.27f, 0f)),
+                new TurretDesign(V(5.8f, 3.6f, 0f), V(1.1f, 0.27f, 0f)),
             },
-            StepLeftLow),
+            DuckLeft),
 
         new("Frost Run", new Color32(215, 240, 250), Palette.Rgb(240, 248, 255), Palette.Rgb(70, 190, 220), false,
             new[]
@@ -81,14 +81,14 @@ public static class Levels
                 S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 26, 0.5f), new LaserSpec(-0.6f, 4.2f, 12, Moving: true), new DiamondsSpec(-2.4f, 10, 5)),
                 S(new BlockSpec(-2.6f, 8, Moving: true), new BlockSpec(0, 14, Moving: true, Timer: 0.35f), new BlockSpec(2.6f, 20, Moving: true, Timer: 0.7f), new DiamondsSpec(0, 24, 2)),
                 S(new MineSpec(-2.6f, 8), new MineSpec(0, 14), new MineSpec(2.6f, 20), new DiamondsSpec(1.3f, 8, 3), new DiamondsSpec(-1.3f, 17, 3)),
-                S(new LaserSpec(-4.2f, 4.2f, 12, Moving: true, ScaleTimer: 0.55f), new EnemySpec(-2.6f, 24, 0.6f), new DiamondsSpec(2.4f, 16, 4)),
+                S(new LaserSpec(-1.5f, 4.2f, 12, Moving: true, ScaleTimer: 0.55f), new EnemySpec(-2.6f, 24, 0.6f), new DiamondsSpec(2.4f, 16, 4)),
                 S(new BlockSpec(-2.6f, 10), new BlockSpec(2.6f, 10), new LaserSpec(-1.0f, 4.2f, 22, Blue: true), new DiamondsSpec(0, 8, 3)),
                 S(new DiamondsSpec(-2.6f, 6, 6), new LaserSpec(-1.2f, 4.2f, 12), new MineSpec(-2.6f, 24)),
                 S(new DiamondsSpec(0, 6, 6), new EnemySpec(2.6f, 24, 0.5f)),
             },
             new[]
             {
-                new TurretDesign(V(-5.6f, 0.3f, 0.3f), V(6.2f, 0.3f, 0.3f)), new TurretDesign(V(5.6f, 0.8f, -0.3f), V(-6.2f, 0.8f, -0.3f)),
+                new TurretDesign(V(-5.8f, 0.3f, 0.05f), V(6.3f, 0.3f, 0.05f)), new TurretDesign(V(5.8f, 0.8f, -0.05f), V(-6.3f, 0.8f, -0.05f)),
             },
             Leap),
     };

@@ -17,6 +17,22 @@ public static class Meshes
     public static readonly Mesh Rod = new MeshBuilder().Cylinder(Matrix4x4.CreateTranslation(0, 0.5f, 0), 10).Build("Rod");
     /// <summary>A thin box from y = 0 to y = 1, for beams scaled by distance.</summary>
     public static readonly Mesh BeamBox = new MeshBuilder().Box(Matrix4x4.CreateTranslation(0, 0.5f, 0)).Build("BeamBox");
+    private static readonly Dictionary<(float, float), Mesh> s_bars = new();
+
+    /// <summary>A thin horizontal bar of a given width at a given height, shared by width.</summary>
+    public static Mesh Bar(float width, float height)
+    {
+        lock (s_bars)
+        {
+            if (!s_bars.TryGetValue((width, height), out var m))
+            {
+                m = new MeshBuilder().Box(Matrix4x4.CreateScale(width, 0.1f, 0.1f) * Matrix4x4.CreateTranslation(0, height, 0)).Build($"Bar{width:0.##}");
+                s_bars[(width, height)] = m;
+            }
+            return m;
+        }
+    }
+
     /// <summary>A torus-like ring made of boxes, for combo gates.</summary>
     public static readonly Mesh Ring = BuildRing();
 

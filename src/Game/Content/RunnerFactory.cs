@@ -13,6 +13,7 @@ public static class RunnerFactory
 {
     public const string RunnerPrefix = "Rig/Body";
     public const string ModelPrefix = "Body";
+    public const float RunnerScale = 1.45f;
 
     private static FigureMesh MeshFor(int skin) => skin == 1 ? FigureMeshes.LongHair : FigureMeshes.Normal;
 
@@ -23,6 +24,8 @@ public static class RunnerFactory
         var rig = root.AddChild("Rig");
         var figure = FigureRig.Build(rig);
         var body = figure.Body;
+        // A bigger runner reads better from the high, wide run camera.
+        body.Transform.LocalScale = new Vector3(RunnerScale);
         var jetRig = root.AddChild("JetRig");
         var jetBody = jetRig.AddChild("JetBody");
         var flyPoint = jetBody.AddChild("FlyPoint");
@@ -144,6 +147,7 @@ public static class RunnerFactory
         var root = level.AddChild("Shady");
         var rig = root.AddChild("Rig");
         var figure = FigureRig.Build(rig);
+        figure.Body.Transform.LocalScale = new Vector3(RunnerScale);
         if (jet) figure.Body.Transform.LocalPosition = new Vector3(0, Clips.JetHeight, 0);
         var anim = root.AddComponent<Animator>();
         anim.Controller = Clips.Runner(RunnerPrefix, jet);

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Game.Content;
+using global::Platform.Physics;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Steers the runner with real drags: every frame it picks the nearest lane free of hazards a
+/// little way ahead and moves the finger so the swerve heads there.
+/// </summary>
+public sealed class Autopilot
+{
+    private readonly GameHarness _g;
+    private const float LookBehind = -1.5f;
+    private const float LookAhead = 13f;
+    private const float Margin = 0.65f;
+    private readonly List<Collider> _colliders = new();
+
+    public Autopilot(GameHarness g) { _g = g; }
+
+    /// <summary>Runs frames until the track stops; false if the runner died on the way.</summary>
+    public bool DriveToEnd(float maxSeconds = 90f)
+    {
+        var input = _g.Host.Input;
+        input.Press(270, 800);
+        _g.Host.Step();
+        int frames = (int)(maxSeconds / _g.Host.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            var p = Player.instance!;
+            if (p.isDead) { input.Release(); LastFailure = Describe(p); return false; }
+            if (Platform.instance!.isFinish) { input.Release(); _g.Host.Step(); return !p.isDead; }
+            // The last move is measured after the frame and applied in the next one.
+            float sign = p.backPlay ? -1 : 1;
+            float predicted = p.pos - sign * _pending * _g.Host.FrameTime * 0.25f;
+            float target = ChooseLane(Clips.SwerveHalfWidth - 2 * Clips.SwerveHalfWidth * predicted);
+            if (i % 30 == 0) Trace?.Invoke($"f{i} z{Platform.instance.Transform.Position.Z:0.0} x{CurrentX(p):0.00} target {target:0.0}");
+            float desired = (Clips.SwerveHalfWidth - target) / (2 * Clips.SwerveHalfWidth);
+            float dPos = Math.Clamp(desired - predicted, -0.06f, 0.06f);
+            // One pixel moves the swerve by frame time x 0.25.
+            float dx = -dPos / (_g.Host.FrameTime * 0.25f) * sign;
+            _pending = dx;
+            float x = input.PointerPosition.X + dx;
+            if (x < -2000 || x > 2500)
+            {
+                input.Release(); _g.Host.Step();
+                input.Press(270, 800); _g.Host.Step();
+                _pending = 0;
+                continue;
+            }
+            input.MoveTo(x, 800);
+            _g.Host.Step();
+        }
+        input.Release();
+        return false;
+    }
+
+    private float _pending;
+    public Action<string>? Trace { get; set; }
+    public string LastFailure { get; private set; } = "";
+
+    private string Describe(Player p)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"died at track z {Platform.instance!.Transform.Position.Z:0.0}, runner x {CurrentX(p):0.00}, que {Platform.instance.que}; near: ");
+        foreach (var c in _g.Host.World.Physics.Colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var (min, max) = c.Bounds;
+            if (max.Z < -3 || min.Z > 4) continue;
+            if (c.SceneObject.GetComponent<Obstacle>() == null && c.SceneObject.GetComponent<Mine>() == null && c.SceneObject.GetComponent<Bullet>() == null) continue;
+            sb.Append($"{c.SceneObject.Name} x[{min.X:0.0},{max.X:0.0}] y[{min.Y:0.0},{max.Y:0.0}] z[{min.Z:0.0},{max.Z:0.0}]; ");
+        }
+        return sb.ToString();
+    }
+
+    private static float CurrentX(Player p) => Clips.SwerveHalfWidth - 2 * Clips.SwerveHalfWidth * p.pos;
+
+    private float ChooseLane(float current)
+    {
+        var world = _g.Host.World;
+        float best = current, bestCost = float.MaxValue;
+        for (float x = -3.2f; x <= 3.21f; x += 0.2f)
+        {
+            float cost = MathF.Abs(x - current) + Blocked(world, x);
+            if (cost < bestCost) { bestCost = cost; best = x; }
+        }
+        return best;
+    }
+
+    private float Blocked(global::Platform.Scene.World world, float x)
+    {
+        float cost = 0f;
+        _colliders.Clear();
+        foreach (var c in world.Physics.Colliders) _colliders.Add(c);
+        foreach (var c in _colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var o = c.SceneObject;
+            bool hazard = false, enemyLane = false;
+            var ob = o.GetComponent<Obstacle>();
+            if (ob != null && !ob.isCollide) { hazard = true; enemyLane = ob.isEnemy && ob.gun != null && ob.gun.q < 16; }
+            var mine = o.GetComponent<Mine>();
+            if (mine != null && !mine.isCollide) hazard = true;
+            if (o.GetComponent<Bullet>() != null) hazard = true;
+            if (!hazard) continue;
+            var (min, max) = c.Bounds;
+            if (enemyLane && min.Z > LookBehind && min.Z < 80f && x > min.X - 1.0f && x < max.X + 1.0f) cost += 50f;
+            if (max.Z < LookBehind || min.Z > LookAhead) continue;
+            // The nearer the hazard in this lane, the more it costs: head first for the lane that stays free longest.
+            if (x > min.X - Margin && x < max.X + Margin) cost += 2000f / (MathF.Max(min.Z, 0f) + 1f);
+        }
+        return cost;
+    }
+}
