@@ -34,6 +34,8 @@ public static class Program
                 return 2;
             }
         }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool menuSeen = false;
         var settings = new Settings(new SettingsFile(settingsPath ?? SettingsFile.DefaultPath(AppName)));
         var options = new HostOptions
         {
@@ -42,6 +44,11 @@ public static class Program
             Hidden = hidden,
             OnFrame = frame =>
             {
+                if (timings && !menuSeen && Game.CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true && Game.Level.instance != null)
+                {
+                    menuSeen = true;
+                    Log.Info($"main menu after {clock.Elapsed.TotalMilliseconds:0} ms ({frame.FrameIndex} frames)");
+                }
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
                     if (screenshot != null && !frame.TakeScreenshot(screenshot)) return false;
