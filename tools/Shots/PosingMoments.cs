@@ -29,9 +29,10 @@ public static class PosingMoments
         s.Then("grab the body point", f =>
         {
             var cam = f.World.MainCamera!;
-            var point = ModelController.instance!.finalPointS[4].Transform.Position;
-            var target = Levels.All[0].Solution.Body + ModelController.instance.Transform.Position;
-            var a = cam.WorldToScreenPoint(point);
+            var pt = ModelController.instance!.finalPointS[4].Transform;
+            var marker = pt.GetChild(0).Position;
+            var target = Levels.All[0].Solution.Body + ModelController.instance.Transform.Position + (marker - pt.Position);
+            var a = cam.WorldToScreenPoint(marker);
             var b = cam.WorldToScreenPoint(target);
             from = new Vector2(a.X, a.Y);
             to = new Vector2(b.X, b.Y);

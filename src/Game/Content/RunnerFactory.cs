@@ -14,6 +14,7 @@ public static class RunnerFactory
     public const string RunnerPrefix = "Rig/Body";
     public const string ModelPrefix = "Body";
     public const float RunnerScale = 1.45f;
+    private static readonly Vector3 MarkerOffset = new(0, 0, -0.45f);
 
     private static FigureMesh MeshFor(int skin) => skin == 1 ? FigureMeshes.LongHair : FigureMeshes.Normal;
 
@@ -235,7 +236,10 @@ public static class RunnerFactory
             col.Radius = 0.4f;
             col.IsTrigger = true;
             col.Enabled = false;
+            // The marker (and what the finger grabs) sits a little toward the camera so the body never hides it.
+            col.Center = MarkerOffset;
             var marker = p.AddChild("Marker");
+            marker.Transform.LocalPosition = MarkerOffset;
             var r = marker.AddComponent<MeshRenderer>();
             r.Mesh = Meshes.Sphere;
             r.Material = new Material(name + "Marker", color, unlit: true);

@@ -49,8 +49,10 @@ public static class Poser
     public static void DragPointTo(GameHarness g, global::Platform.Scene.SceneObject point, Vector3 world, int frames = 20)
     {
         var cam = g.Host.World.MainCamera!;
-        var start = cam.WorldToScreenPoint(point.Transform.Position);
-        var end = cam.WorldToScreenPoint(world);
+        // Grab the marker, which sits in front of the point, and move it by the wanted offset.
+        var marker = point.Transform.GetChild(0).Position;
+        var start = cam.WorldToScreenPoint(marker);
+        var end = cam.WorldToScreenPoint(world + (marker - point.Transform.Position));
         var input = g.Host.Input;
         input.Press(start.X, start.Y);
         g.Host.Step();
