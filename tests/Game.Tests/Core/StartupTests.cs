@@ -1,0 +1,53 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public class StartupTests
+{
+    [Fact]
+    public void The_loader_fills_its_bar_with_real_progress_then_gives_way_to_the_game()
+    {
+        var g = new GameHarness(loadGame: false);
+        var world = g.Host.World;
+        var bar = world.Find("ProgressBar")!.Transform.GetChild(0).SceneObject.GetComponent<global::Platform.UI.Image>()!;
+        var seen = new List<float>();
+        for (int i = 0; i < 60 && LevelManager.instance == null; i++)
+        {
+            g.Host.Step();
+            if (world.Find("ProgressBar") != null) seen.Add(bar.FillAmount);
+        }
+        Assert.NotNull(LevelManager.instance);
+        Assert.True(seen.Count >= 4, $"the load took {seen.Count} frames");
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        Assert.Contains(seen, v => v > 0.1f && v < 0.9f);
+        Assert.Null(world.Find("LoaderCanvas"));
+        Assert.Equal(1, world.Analytics.InitializeCount);
+    }
+
+    [Fact]
+    public void The_screenshot_object_survives_a_scene_load()
+    {
+        var g = new GameHarness();
+        var shot = g.Host.World.Find("ScreenShot")!;
+        g.Host.World.Scenes.LoadAsync(0);
+        g.Host.Step(3);
+        Assert.True(shot.IsAlive);
+        Assert.Same(shot, g.Host.World.Find("ScreenShot"));
+        Assert.Null(g.Host.World.Find("LevelManager"));
+    }
+
+    [Fact]
+    public void Stored_progress_is_written_at_the_end_of_the_frame_that_changed_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("progress-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "settings.json");
+            var g = new GameHarness(new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path)));
+            g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<global::Platform.UI.Button>()!);
+            var reloaded = new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path));
+            Assert.Equal(1, reloaded.GetInt("Audio"));
+        }
+        finally { dir.Delete(true); }
+    }
+}
