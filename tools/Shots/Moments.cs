@@ -49,6 +49,6 @@ public static class Moments
             track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
             return true;
         });
-        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(150).Shot("finish.png");
+        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(175).Shot("finish.png");
     }
 }

@@ -16,6 +16,7 @@ public sealed class Script
     public string Dir { get; }
     public List<string> Written { get; } = new();
     public string? Failure { get; private set; }
+    public FrameTimings? LastTimings { get; private set; }
 
     public Script(string dir) { Dir = dir; }
 
@@ -51,6 +52,7 @@ public sealed class Script
     /// <summary>Runs one frame of the script; false when finished or failed.</summary>
     public bool Frame(HostFrame f)
     {
+        LastTimings = f.Timings;
         if (Failure != null || _index >= _steps.Count) return false;
         var (name, step) = _steps[_index];
         bool done;
