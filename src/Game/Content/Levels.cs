@@ -9,6 +9,9 @@ public static class Levels
     private static SegmentDesign S(params HazardSpec[] items) => new(items);
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    // Beams cross just behind the figure's centre: the track may stop up to one frame's travel short.
+    private const float BeamZ = 0.08f;
+
     // Where the body point goes to clear every beam, relative to the figure's spot (hips at (0, 1, 0)).
     private static readonly PoseSolution Duck = new(V(0, 0.2f, 0));
     private static readonly PoseSolution LeapRight = new(V(1.0f, 2.3f, 0));
@@ -31,7 +34,7 @@ public static class Levels
                 S(new ComboSpec(-2.3f), new BlockSpec(1.2f, 12, W: 3.6f), new DiamondsSpec(-2.5f, 14, 4), new LaserSpec(-0.2f, 4.2f, 25, Blue: true)),
                 S(new ComboSpec(-2.3f), new MineSpec(-1.8f, 16), new DiamondsSpec(1.8f, 8, 5)),
             },
-            new[] { new TurretDesign(V(-5.8f, 1.45f, 0.05f), V(6.3f, 1.45f, 0.05f)), new TurretDesign(V(5.8f, 1.65f, -0.05f), V(-6.3f, 1.65f, -0.05f)) },
+            new[] { new TurretDesign(V(-5.8f, 1.45f, BeamZ), V(6.3f, 1.45f, BeamZ)), new TurretDesign(V(5.8f, 1.58f, BeamZ), V(-6.3f, 1.58f, BeamZ)) },
             Duck),
 
         new("Jet Canyon", new Color32(255, 200, 160), Palette.Rgb(250, 230, 205), Palette.Rgb(230, 120, 60), true,
@@ -48,7 +51,7 @@ public static class Levels
                 S(new LaserSpec(-1.5f, 4.2f, 10, Moving: true, ScaleTimer: 0.45f), new DiamondsSpec(-2.6f, 12, 4), new BlockSpec(-2.6f, 25, H: 2.4f)),
                 S(new DiamondsSpec(0, 6, 6), new MineSpec(2.6f, 20, 0.9f)),
             },
-            new[] { new TurretDesign(V(-5.8f, 0.35f, 0.05f), V(6.3f, 0.35f, 0.05f)), new TurretDesign(V(0, 6.6f, -0.1f), V(-1.2f, 0.27f, -0.1f)) },
+            new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
             LeapRight),
 
         new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
@@ -67,8 +70,8 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.8f, 1.5f, 0.05f), V(6.3f, 1.5f, 0.05f)), new TurretDesign(V(0f, 6.6f, 0f), V(0f, 0.27f, 0f)),
-                new TurretDesign(V(5.8f, 3.6f, 0f), V(1.1f, 0.27f, 0f)),
+                new TurretDesign(V(-5.8f, 1.5f, BeamZ), V(6.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 6.6f, BeamZ), V(0f, 0.27f, BeamZ)),
+                new TurretDesign(V(5.8f, 3.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
             },
             DuckLeft),
 
@@ -88,7 +91,7 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.8f, 0.3f, 0.05f), V(6.3f, 0.3f, 0.05f)), new TurretDesign(V(5.8f, 0.8f, -0.05f), V(-6.3f, 0.8f, -0.05f)),
+                new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.8f, BeamZ), V(-6.3f, 0.8f, BeamZ)),
             },
             Leap),
     };

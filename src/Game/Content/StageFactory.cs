@@ -27,9 +27,6 @@ public static class StageFactory
             AddSolid(wall, Vector3.One);
             HazardFactory.Part(seg, "WallTrim", Meshes.Cube, Palette.Rgb(255, 255, 255, 230), L(new Vector3(x * 0.96f, 6.05f, 2f)), new Vector3(0.7f, 0.12f, 14.1f), unlit: true);
         }
-        var ceiling = seg.AddChild("StageCeiling");
-        ceiling.Transform.LocalPosition = L(new Vector3(0, 7f, 2f));
-        AddSolid(ceiling, new Vector3(13f, 0.5f, 15f));
         var pad = HazardFactory.Part(seg, "PosePad", Meshes.Cylinder, Palette.Rgb(255, 255, 255, 255), L(new Vector3(0, 0.27f, 0)), new Vector3(2.6f, 0.04f, 2.6f));
         _ = pad;
 

@@ -68,6 +68,17 @@ public sealed class GameHarness
 
     public void Release() { Host.Input.Release(); Host.Step(); }
 
+    /// <summary>Starts the run and carries the track to its end, stopping once the turrets aim.</summary>
+    public void ReachPosing()
+    {
+        StartRun();
+        Untouchable();
+        var track = Platform.instance!;
+        float lastZ = track.parts[^1].Position.Z;
+        track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 6f));
+        Assert.True(Host.RunUntil(() => Level.instance!.turrets.All(t => t.isDraw), 10f), "the turrets never opened");
+    }
+
     /// <summary>Switches off the runner's collider so no hazard or pickup reacts: for tests about the track itself.</summary>
     public void Untouchable()
     {
