@@ -25,6 +25,8 @@ public sealed class HeadlessHost
             ScreenHeight = screenHeight,
         };
         World.Scenes.OneStepPerFrame = true;
+        // Tests see every fault.
+        World.Faults.Rethrow = true;
         Audio.FrameSource = () => World.Time.FrameCount;
     }
 

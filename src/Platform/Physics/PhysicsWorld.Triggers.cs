@@ -132,8 +132,12 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (!comp.IsActiveAndEnabled) continue;
-            if (enter) comp.OnTriggerEnter(other);
-            else comp.OnTriggerStay(other);
+            try
+            {
+                if (enter) comp.OnTriggerEnter(other);
+                else comp.OnTriggerStay(other);
+            }
+            catch (Exception e) when (!comp.World.Faults.Handle(comp, enter ? "OnTriggerEnter" : "OnTriggerStay", e)) { }
         }
     }
 }

@@ -35,7 +35,8 @@ public sealed partial class World
     public IAudioOutput AudioOutput { get; set; }
     public RenderSettings RenderSettings { get; } = new();
     public PhysicsWorld Physics { get; }
-    public Tweener Tweens { get; } = new();
+    public Faults Faults { get; } = new();
+    public Tweener Tweens { get; }
     public SequenceRunner Sequences { get; }
     public Scheduler Scheduler { get; }
     public SceneLoader Scenes { get; }
@@ -58,8 +59,9 @@ public sealed partial class World
         Settings = settings;
         AudioOutput = audio;
         Physics = new PhysicsWorld(this);
-        Sequences = new SequenceRunner(Time);
-        Scheduler = new Scheduler(Time);
+        Tweens = new Tweener(Faults);
+        Sequences = new SequenceRunner(Time, Faults);
+        Scheduler = new Scheduler(Time, Faults);
         Scenes = new SceneLoader(this);
         Ui = new UiSystem(this);
         Random = new Random(seed);
@@ -250,7 +252,11 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.started && c.IsActiveAndEnabled) c.Update();
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                try { c.Update(); }
+                catch (Exception e) when (!Faults.Handle(c, "Update", e)) { }
+            }
         }
 
         Scheduler.Step();
@@ -262,7 +268,11 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdates[i];
-            if (c.started && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                try { c.LateUpdate(); }
+                catch (Exception e) when (!Faults.Handle(c, "LateUpdate", e)) { }
+            }
         }
         for (int i = 0; i < ParticleSystems.Count; i++)
         {
@@ -285,7 +295,8 @@ public sealed partial class World
             if (c.removed || c.started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) when (!Faults.Handle(c, "Start", e)) { }
         }
         _startPending.RemoveAll(static c => c.started || c.removed);
     }

@@ -26,7 +26,9 @@ public sealed class Scheduler
     private readonly GameTime _time;
     private const double Epsilon = 1e-5;
 
-    internal Scheduler(GameTime time) { _time = time; }
+    private readonly Scene.Faults _faults;
+
+    internal Scheduler(GameTime time, Scene.Faults faults) { _time = time; _faults = faults; }
 
     public ScheduledCall Add(Component owner, Action action, float delay, float interval)
     {
@@ -55,7 +57,11 @@ public sealed class Scheduler
                 // No interval means a single call.
                 if (c.interval <= 0f) c.Cancel();
                 c.nextAt += Math.Max(c.interval, 1e-4f);
-                if (c.Owner.IsActiveAndEnabled) c.action();
+                if (c.Owner.IsActiveAndEnabled)
+                {
+                    try { c.action(); }
+                    catch (Exception e) when (!_faults.Handle(c.Owner, "scheduled call", e)) { c.Cancel(); }
+                }
             }
         }
         _calls.RemoveAll(static c => c.IsCancelled);

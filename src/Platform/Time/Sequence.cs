@@ -30,7 +30,9 @@ public sealed class SequenceRunner
     private readonly GameTime _time;
     private const double Epsilon = 1e-5;
 
-    internal SequenceRunner(GameTime time) { _time = time; }
+    private readonly Scene.Faults _faults;
+
+    internal SequenceRunner(GameTime time, Scene.Faults faults) { _time = time; _faults = faults; }
 
     public int Count => _running.Count;
 
@@ -68,7 +70,10 @@ public sealed class SequenceRunner
         while (s.IsRunning && s.stack.Count > 0)
         {
             var top = s.stack.Peek();
-            if (!top.MoveNext()) { s.stack.Pop(); continue; }
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e) when (!_faults.Handle(s.Owner, "sequence", e)) { s.IsRunning = false; return false; }
+            if (!more) { s.stack.Pop(); continue; }
             switch (top.Current)
             {
                 case null:

@@ -5,6 +5,9 @@ public sealed class Tweener
 {
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
+    private readonly Scene.Faults _faults;
+
+    public Tweener(Scene.Faults faults) { _faults = faults; }
 
     public int Count => _tweens.Count + _added.Count;
 
@@ -27,7 +30,12 @@ public sealed class Tweener
     internal void Step(float dt)
     {
         int n = _tweens.Count;
-        for (int i = 0; i < n; i++) _tweens[i].Step(dt);
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            try { t.Step(dt); }
+            catch (Exception e) when (!_faults.Handle(t, "tween", e)) { t.Kill(); }
+        }
         _tweens.RemoveAll(static t => !t.IsActive);
     }
 
