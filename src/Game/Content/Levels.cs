@@ -94,5 +94,77 @@ public static class Levels
                 new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.8f, BeamZ), V(-6.3f, 0.8f, BeamZ)),
             },
             Leap),
+
+        new("Lava Lane", new Color32(255, 170, 120), Palette.Rgb(255, 236, 220), Palette.Rgb(230, 70, 40), false,
+            new[]
+            {
+                S(new DiamondsSpec(2.3f, 12, 4), new DiamondsSpec(-2.3f, 12, 4)),
+                S(new ComboSpec(-2.3f), new LaserSpec(-0.6f, 4.2f, 12), new DiamondsSpec(-2.4f, 8, 4), new BlockSpec(-2.5f, 25, Moving: true)),
+                S(new ComboSpec(2.3f), new MineSpec(-2.4f, 10), new MineSpec(0, 16), new DiamondsSpec(2.4f, 8, 5)),
+                S(new ComboSpec(0), new LaserSpec(-4.2f, -1.0f, 12, Moving: true), new LaserSpec(1.0f, 4.2f, 12, Moving: true, Timer: 0.5f), new DiamondsSpec(0, 14, 4)),
+                S(new EnemySpec(-2.6f, 24, 0.5f), new BlockSpec(1.6f, 12, W: 2.4f), new DiamondsSpec(2.6f, 18, 3)),
+                S(new LaserSpec(-4.2f, 0.4f, 8, Blue: true), new LaserSpec(-0.4f, 4.2f, 20, Blue: true), new DiamondsSpec(2.5f, 6, 2), new DiamondsSpec(-2.5f, 16, 3)),
+                S(new BlockSpec(-2.6f, 9, Moving: true), new BlockSpec(2.6f, 9, Moving: true, Timer: 0.6f), new MineSpec(0, 20), new DiamondsSpec(-2.4f, 14, 4)),
+                S(new EnemySpec(2.6f, 22, 0.45f), new LaserSpec(-4.2f, -1.4f, 10), new DiamondsSpec(0, 6, 5)),
+                S(new BlockSpec(0, 10, W: 2.4f), new MineSpec(-2.6f, 22), new MineSpec(2.6f, 22), new DiamondsSpec(0, 18, 3)),
+                S(new DiamondsSpec(0, 6, 6), new LaserSpec(-4.2f, -0.8f, 24, Moving: true)),
+            },
+            new[] { new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.9f, BeamZ), V(-6.3f, 0.9f, BeamZ)) },
+            Leap),
+
+        new("Jungle Jet", new Color32(170, 235, 190), Palette.Rgb(225, 245, 225), Palette.Rgb(60, 170, 90), true,
+            new[]
+            {
+                S(new DiamondsSpec(0, 12, 4)),
+                S(new ComboSpec(2.3f), new BlockSpec(-2.4f, 12, H: 2.4f), new LaserSpec(-4.2f, 0.6f, 24), new DiamondsSpec(2.3f, 10, 4)),
+                S(new ComboSpec(2.3f), new MineSpec(-2.4f, 12, 0.9f), new DiamondsSpec(2.4f, 8, 4), new LaserSpec(-0.4f, 4.2f, 24, Blue: true)),
+                S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 24, 0.55f, 0.4f), new DiamondsSpec(-2.4f, 10, 5)),
+                S(new LaserSpec(-4.2f, -1.2f, 8, Moving: true), new LaserSpec(1.2f, 4.2f, 8, Moving: true, Timer: 0.3f), new BlockSpec(0, 20, H: 2.4f), new DiamondsSpec(-2.4f, 18, 3)),
+                S(new MineSpec(0, 10, 0.9f), new MineSpec(2.6f, 18, 0.9f), new DiamondsSpec(-2.4f, 8, 5)),
+                S(new EnemySpec(-2.6f, 22, 0.5f, 0.4f), new BlockSpec(2.2f, 12, H: 2.4f), new DiamondsSpec(0.6f, 6, 4)),
+                S(new LaserSpec(-4.2f, 1.0f, 10), new LaserSpec(-1.0f, 4.2f, 22), new DiamondsSpec(2.6f, 8, 2), new DiamondsSpec(-2.6f, 18, 2)),
+                S(new BlockSpec(-2.6f, 10, H: 2.4f, Moving: true), new MineSpec(2.6f, 14, 0.9f), new DiamondsSpec(0, 8, 5)),
+                S(new DiamondsSpec(0, 6, 6)),
+            },
+            new[] { new TurretDesign(V(-5.8f, 1.45f, BeamZ), V(6.3f, 1.45f, BeamZ)), new TurretDesign(V(5.8f, 1.58f, BeamZ), V(-6.3f, 1.58f, BeamZ)) },
+            Duck),
+
+        new("Candy Road", new Color32(255, 205, 235), Palette.Rgb(255, 240, 250), Palette.Rgb(255, 90, 170), false,
+            new[]
+            {
+                S(new DiamondsSpec(-2.3f, 10, 5)),
+                S(new ComboSpec(-2.3f), new BlockSpec(2.4f, 12), new BlockSpec(0, 22), new DiamondsSpec(-2.4f, 12, 4)),
+                S(new ComboSpec(0), new LaserSpec(-4.2f, -1.0f, 14, Blue: true), new LaserSpec(1.0f, 4.2f, 14, Blue: true), new DiamondsSpec(0, 16, 4)),
+                S(new ComboSpec(2.3f), new MineSpec(-2.4f, 10), new MineSpec(0, 18), new DiamondsSpec(2.4f, 8, 5)),
+                S(new EnemySpec(2.6f, 22, 0.5f), new BlockSpec(-1.6f, 12, W: 2.4f, Moving: true), new DiamondsSpec(-2.6f, 18, 3)),
+                S(new LaserSpec(-4.2f, 0.8f, 10, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(2.5f, 6, 5), new MineSpec(2.5f, 24)),
+                S(new BlockSpec(-2.6f, 8), new BlockSpec(2.6f, 8), new LaserSpec(-1.2f, 4.2f, 20), new DiamondsSpec(0, 4, 2), new DiamondsSpec(-2.6f, 16, 3)),
+                S(new EnemySpec(-2.6f, 20, 0.5f), new EnemySpec(2.6f, 26, 0.5f), new DiamondsSpec(0, 8, 5)),
+                S(new MineSpec(0, 10), new BlockSpec(-2.6f, 20, Moving: true), new BlockSpec(2.6f, 20, Moving: true, Timer: 0.7f), new DiamondsSpec(0, 16, 3)),
+                S(new DiamondsSpec(0, 6, 6), new LaserSpec(-4.2f, -1.0f, 22)),
+            },
+            new[]
+            {
+                new TurretDesign(V(-5.8f, 1.5f, BeamZ), V(6.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 6.6f, BeamZ), V(0f, 0.27f, BeamZ)),
+                new TurretDesign(V(5.8f, 3.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
+            },
+            DuckLeft),
+
+        new("Midnight Mines", new Color32(40, 55, 95), Palette.Rgb(80, 95, 140), Palette.Rgb(90, 220, 255), false,
+            new[]
+            {
+                S(new DiamondsSpec(0, 12, 4)),
+                S(new ComboSpec(0), new MineSpec(-2.4f, 12), new MineSpec(2.4f, 12), new DiamondsSpec(0, 14, 4), new LaserSpec(-4.2f, 0.4f, 25)),
+                S(new ComboSpec(2.3f), new MineSpec(0, 10), new BlockSpec(-2.4f, 18), new DiamondsSpec(2.4f, 8, 5)),
+                S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 24, 0.5f), new MineSpec(0, 14), new DiamondsSpec(-2.4f, 8, 5)),
+                S(new LaserSpec(-4.2f, -0.6f, 10, Blue: true), new MineSpec(2.5f, 18), new DiamondsSpec(1.0f, 6, 4)),
+                S(new MineSpec(-2.6f, 8), new MineSpec(0, 14), new MineSpec(2.6f, 20), new DiamondsSpec(1.3f, 8, 3), new DiamondsSpec(-1.3f, 17, 3)),
+                S(new BlockSpec(0, 10, W: 2.6f, Moving: true), new EnemySpec(-2.6f, 24, 0.5f), new DiamondsSpec(2.6f, 8, 5)),
+                S(new LaserSpec(-1.4f, 4.2f, 12, Moving: true), new MineSpec(-2.6f, 22), new DiamondsSpec(-2.6f, 6, 3)),
+                S(new MineSpec(-2.6f, 10), new MineSpec(2.6f, 10), new BlockSpec(0, 22, W: 2.4f), new DiamondsSpec(0, 8, 2)),
+                S(new DiamondsSpec(0, 6, 6), new MineSpec(2.6f, 22)),
+            },
+            new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
+            LeapRight),
     };
 }

@@ -7,22 +7,22 @@ public class CatalogueTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
-    [InlineData(3, 3)]
-    [InlineData(4, 0)]
-    [InlineData(7, 0)]
+    [InlineData(7, 7)]
+    [InlineData(8, 0)]
+    [InlineData(12, 0)]
     public void GetLevelID_accepts_only_indices_inside_the_catalogue(int stored, int expected)
     {
         var g = new GameHarness();
         g.Settings.SetInt("levelIndex", stored);
-        Assert.Equal(4, LevelManager.instance!.levels.Count);
+        Assert.Equal(8, LevelManager.instance!.levels.Count);
         Assert.Equal(expected, LevelManager.GetLevelID());
     }
 
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
-    [InlineData(3, 0)]
-    [InlineData(7, 1)]
+    [InlineData(7, 0)]
+    [InlineData(11, 1)]
     public void LoadNextLevel_advances_and_wraps(int stored, int next)
     {
         var g = new GameHarness();
