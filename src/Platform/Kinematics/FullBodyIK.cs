@@ -3,19 +3,10 @@ using Platform.Scene;
 
 namespace Platform.Kinematics;
 
-/// <summary>One two-bone limb: upper, lower, end, bent toward a hint direction.</summary>
-public sealed class IKLimb
-{
-    public Transform? Upper;
-    public Transform? Lower;
-    public Transform? End;
-    /// <summary>Direction, in the figure's root space, in which the middle joint bends.</summary>
-    public Vector3 BendDirection = Vector3.UnitZ;
-}
-
 /// <summary>
 /// Full-body solver of a figure: keeps each driven effector on its target every frame, bending
-/// elbows and knees naturally; the body effector moves the hips. Switch it off to freeze the pose.
+/// elbows and knees naturally; the body effector moves the hips. It solves after animation, from
+/// the animated pose. Switch it off to freeze the pose.
 /// </summary>
 public sealed partial class FullBodyIK : Component
 {
@@ -25,14 +16,148 @@ public sealed partial class FullBodyIK : Component
     public IKLimb LeftLeg = new();
     public IKLimb RightLeg = new();
 
-    [CloneIgnore] internal Dictionary<FullBodyEffector, Transform>? targets;
+    /// <summary>Bone that turns to look at <see cref="HeadTarget"/>.</summary>
+    public Transform? Head;
+    /// <summary>What the head looks at; when unset, a <see cref="HeadEffector"/> below the figure is taken at start.</summary>
+    public Transform? HeadTarget;
+    /// <summary>The head's facing in its own space.</summary>
+    public Vector3 HeadForward = Vector3.UnitZ;
+    public float HeadMaxAngle = 60f;
+    public float HeadWeight = 1f;
+
+    private const int EffectorCount = 5;
+    private const int HipsSlot = 0;
+    private const int HeadSlot = 1;
+    private const int FirstLimbSlot = 2;
+
+    [CloneIgnore] internal Transform?[] targets = new Transform?[EffectorCount];
+    // Hips, head, then upper, lower and end of each limb.
+    [CloneIgnore] private AnimatedPose[] _poses = new AnimatedPose[FirstLimbSlot + 4 * 3];
 
     internal void SetTarget(FullBodyEffector effector, Transform target)
     {
-        targets ??= new Dictionary<FullBodyEffector, Transform>();
-        targets[effector] = target;
+        ArgumentNullException.ThrowIfNull(target);
+        targets[Index(effector)] = target;
     }
 
-    public Transform? TargetOf(FullBodyEffector effector) =>
-        targets != null && targets.TryGetValue(effector, out var t) ? t : null;
+    internal void ClearTarget(FullBodyEffector effector) => targets[Index(effector)] = null;
+
+    public Transform? TargetOf(FullBodyEffector effector) => LiveTarget(Index(effector));
+
+    private static int Index(FullBodyEffector effector)
+    {
+        int i = (int)effector;
+        if ((uint)i >= EffectorCount) throw new ArgumentOutOfRangeException(nameof(effector), effector, "Not a body part of the solver.");
+        return i;
+    }
+
+    private Transform? LiveTarget(int index)
+    {
+        var t = targets[index];
+        if (t != null && t.SceneObject.IsDestroyed) targets[index] = t = null;
+        return t;
+    }
+
+    protected internal override void Awake()
+    {
+        LeftArm = OwnLimb(LeftArm);
+        RightArm = OwnLimb(RightArm);
+        LeftLeg = OwnLimb(LeftLeg);
+        RightLeg = OwnLimb(RightLeg);
+    }
+
+    protected internal override void Start()
+    {
+        HeadTarget ??= SceneObject.GetComponentInChildren<HeadEffector>(includeInactive: true)?.Transform;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        for (int i = 0; i < _poses.Length; i++) _poses[i].Restore();
+
+        var body = LiveTarget((int)FullBodyEffector.Body);
+        if (Hips != null && body != null)
+        {
+            _poses[HipsSlot].Begin(Hips);
+            Hips.Position = body.Position;
+            _poses[HipsSlot].End();
+        }
+
+        if (Head != null && HeadTarget != null && !HeadTarget.SceneObject.IsDestroyed)
+        {
+            _poses[HeadSlot].Begin(Head);
+            HeadLook.Apply(Head, HeadForward, HeadTarget.Position, HeadMaxAngle, HeadWeight);
+            _poses[HeadSlot].End();
+        }
+
+        var rootRotation = (Hips?.Parent ?? Transform).Rotation;
+        SolveLimb(LeftArm, FullBodyEffector.LeftHand, 0, rootRotation);
+        SolveLimb(RightArm, FullBodyEffector.RightHand, 1, rootRotation);
+        SolveLimb(LeftLeg, FullBodyEffector.LeftFoot, 2, rootRotation);
+        SolveLimb(RightLeg, FullBodyEffector.RightFoot, 3, rootRotation);
+    }
+
+    private void SolveLimb(IKLimb limb, FullBodyEffector effector, int limbIndex, Quaternion rootRotation)
+    {
+        var target = LiveTarget((int)effector);
+        if (target == null || limb.Upper == null || limb.Lower == null || limb.End == null) return;
+        int slot = FirstLimbSlot + limbIndex * 3;
+        _poses[slot].Begin(limb.Upper);
+        _poses[slot + 1].Begin(limb.Lower);
+        _poses[slot + 2].Begin(limb.End);
+        var hint = Vector3.Transform(limb.BendDirection, rootRotation);
+        TwoBoneSolver.Solve(limb.Upper, limb.Lower, limb.End, target.Position, hint, limb.KeepEndRotation);
+        _poses[slot].End();
+        _poses[slot + 1].End();
+        _poses[slot + 2].End();
+    }
+
+    /// <summary>
+    /// A clone shares its template's limb objects, which point at the template's bones: give it
+    /// its own limbs on the same bones of its own hierarchy.
+    /// </summary>
+    private IKLimb OwnLimb(IKLimb limb)
+    {
+        var original = FindOriginal(limb);
+        if (original == null) return limb;
+        return new IKLimb
+        {
+            Upper = Counterpart(limb.Upper, original),
+            Lower = Counterpart(limb.Lower, original),
+            End = Counterpart(limb.End, original),
+            BendDirection = limb.BendDirection,
+            KeepEndRotation = limb.KeepEndRotation,
+        };
+    }
+
+    /// <summary>The object of another solver that holds the same limb object, above the limb's bones.</summary>
+    private Transform? FindOriginal(IKLimb limb)
+    {
+        for (var t = limb.Upper ?? limb.Lower ?? limb.End; t != null; t = t.Parent)
+        {
+            var other = t.SceneObject.GetComponent<FullBodyIK>();
+            if (other != null && other != this &&
+                (other.LeftArm == limb || other.RightArm == limb || other.LeftLeg == limb || other.RightLeg == limb))
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>The bone at the same place below this object as <paramref name="bone"/> is below <paramref name="original"/>.</summary>
+    private Transform? Counterpart(Transform? bone, Transform original)
+    {
+        if (bone == null) return null;
+        var path = new Stack<int>();
+        var t = bone;
+        for (; t != null && t != original; t = t.Parent) path.Push(t.GetSiblingIndex());
+        if (t == null) return bone;
+        var mine = Transform;
+        while (path.Count > 0)
+        {
+            int i = path.Pop();
+            if (i >= mine.ChildCount) return null;
+            mine = mine.GetChild(i);
+        }
+        return mine;
+    }
 }
