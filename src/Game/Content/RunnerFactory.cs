@@ -193,16 +193,21 @@ public static class RunnerFactory
             (Bone.LeftFoot, 0.08f, 0.3f, new Vector3(0, 0, 0.05f)),
             (Bone.RightFoot, 0.08f, 0.3f, new Vector3(0, 0, 0.05f)),
         };
+        // Seen from the camera behind the figure a beam crosses a limb whatever its depth, so the
+        // hit boxes are as wide as the limb and deep enough to catch every beam that looks to cross it.
+        const float depth = 0.5f;
         foreach (var (bone, radius, height, center) in hitParts)
         {
             var o = rig[bone].SceneObject;
             o.Tag = "Player";
-            var c = o.AddComponent<CapsuleCollider>();
-            c.Radius = radius; c.Height = height; c.Center = center;
-            if (bone is Bone.LeftFoot or Bone.RightFoot) c.Direction = 2;
+            var c = o.AddComponent<BoxCollider>();
+            bool foot = bone is Bone.LeftFoot or Bone.RightFoot;
+            c.Size = foot ? new Vector3(2 * radius, 2 * radius, height) : new Vector3(2 * radius, height, MathF.Max(2 * radius, depth));
+            c.Center = center;
         }
         var ik = root.AddComponent<FullBodyIK>();
         ik.Hips = rig[Bone.Hips];
+        ik.Head = rig[Bone.Head];
         ik.LeftArm = new IKLimb { Upper = rig[Bone.LeftUpperArm], Lower = rig[Bone.LeftLowerArm], End = rig[Bone.LeftHand], BendDirection = new Vector3(0, 0, -1) };
         ik.RightArm = new IKLimb { Upper = rig[Bone.RightUpperArm], Lower = rig[Bone.RightLowerArm], End = rig[Bone.RightHand], BendDirection = new Vector3(0, 0, -1) };
         ik.LeftLeg = new IKLimb { Upper = rig[Bone.LeftUpperLeg], Lower = rig[Bone.LeftLowerLeg], End = rig[Bone.LeftFoot], BendDirection = new Vector3(0, 0, 1) };
@@ -223,7 +228,7 @@ public static class RunnerFactory
             ("LeftFootPoint", new Vector3(-0.13f, 0.08f, 0.06f), FullBodyEffector.LeftFoot, false, false, Palette.Rgb(60, 160, 255)),
             ("RightFootPoint", new Vector3(0.13f, 0.08f, 0.06f), FullBodyEffector.RightFoot, false, false, Palette.Rgb(60, 160, 255)),
             ("BodyPoint", new Vector3(0, 1.0f, 0.05f), FullBodyEffector.Body, true, false, Palette.Rgb(255, 210, 40)),
-            ("HeadPoint", new Vector3(0, 2.25f, 0.35f), null, false, true, Palette.Rgb(120, 255, 160)),
+            ("HeadPoint", new Vector3(0, 2.45f, 1.2f), null, false, true, Palette.Rgb(120, 255, 160)),
         };
         foreach (var (name, pos, eff, isBody, head, color) in pts)
         {

@@ -31,14 +31,14 @@ public class WinEveryLevelTests
         var lvl = Level.instance!;
         Assert.True(g.Host.RunUntil(() => lvl.turrets.All(t => t.isDraw), 3f));
         // Let the camera settle on its closing pose, then drag the body point into the clear.
-        g.Host.RunSeconds(1.2f);
+        g.Host.RunSeconds(2.4f);
         var body = ModelController.instance!.finalPointS[4];
         var target = Levels.All[index].Solution.Body + ModelController.instance.Transform.Position;
         Poser.DragPointTo(g, body, target);
         Assert.True(g.Host.RunUntil(() => lvl.isDodgeFinish || lvl.turrets.Any(t => t.isWin), 3f), "the beams never cleared");
         Assert.True(lvl.isDodgeFinish, "a laser arrived before every beam was green");
-        Assert.True(g.Host.RunUntil(() => g.Canvas.winMenu!.Transform.LocalScale.X > 0.99f, 12f), "no win screen");
-        Assert.True(g.Canvas.completeNext!.Enabled);
+        Assert.True(g.Host.RunUntil(() => g.Canvas.completeNext!.Enabled, 12f), "no win screen");
+        Assert.Equal(1f, g.Canvas.winMenu!.Transform.LocalScale.X, 3);
         Assert.False(Player.instance!.isDead);
     }
 }
