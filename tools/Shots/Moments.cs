@@ -21,6 +21,8 @@ public static class Moments
             return bar != null && bar.FillAmount > 0.15f && bar.FillAmount < 0.95f;
         }).Shot("startup.png");
         s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(30).Shot("menu.png");
+        // From here on the timings cover play, not start-up.
+        s.Then("reset timings", f => { f.Timings.Clear(); return true; });
         Run(s);
         Finish(s);
     }

@@ -44,13 +44,11 @@ public static class PosingMoments
             long e = s.Elapsed(f) + 1;
             var p = Vector2.Lerp(from, to, Math.Min(1f, e / 24f));
             s.Input.MoveTo(p.X, p.Y);
-            return Level.instance!.isDodgeFinish || Level.instance.turrets.Any(t => t.isWin) || e > 120;
+            // The frame in which the last beam turns green is the last one that draws the beams.
+            if (Level.instance!.isDodgeFinish) { s.Save(f, "posed.png"); return true; }
+            if (Level.instance.turrets.Any(t => t.isWin) || e > 120) throw new InvalidOperationException("the beams never cleared");
+            return false;
         });
-        s.Then("every beam green", _ =>
-        {
-            if (!Level.instance!.isDodgeFinish) throw new InvalidOperationException("the beams never cleared");
-            return true;
-        }).Shot("posed.png");
         s.Then("release", _ => { s.Input.Release(); return true; });
         s.Then("walking out", _ => ModelController.instance!.anim!.CurrentState() == "Run").Wait(40).Shot("walkout.png");
         s.Then("win screen", _ => CanvasManager.instance!.gotNewSkin!.SceneObject.ActiveSelf || CanvasManager.instance.winMenu!.Transform.LocalScale.X > 0.9f).Wait(30);

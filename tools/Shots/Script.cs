@@ -27,13 +27,15 @@ public sealed class Script
 
     public Script Wait(int frames) => Then($"wait {frames}", f => Elapsed(f) >= frames);
 
-    public Script Shot(string file) => Then("shot " + file, f =>
+    public Script Shot(string file) => Then("shot " + file, f => { Save(f, file); return true; });
+
+    /// <summary>Saves this frame's picture under the output folder.</summary>
+    public void Save(HostFrame f, string file)
     {
         var path = Path.Combine(Dir, file);
         if (f.TakeScreenshot(path)) Written.Add(path);
         else Failure = "could not write " + path;
-        return true;
-    });
+    }
 
     public Script Tap(Func<Button?> button) => Then("tap", f =>
     {
