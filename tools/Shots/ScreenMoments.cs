@@ -45,13 +45,15 @@ public static class ScreenMoments
     private static void SkinAndWin(Script s)
     {
         s.Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        // The diamonds straight ahead first, so the win screen has some to show.
+        s.Then("diamonds caught", _ => Level.instance!.diaCount >= 4);
         s.Then("untouchable", _ =>
         {
             var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
             body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
             return true;
         });
-        s.Wait(90);
+        s.Wait(30);
         s.Then("jump to the last segment", _ =>
         {
             var track = Game.Platform.instance!;
@@ -72,7 +74,7 @@ public static class ScreenMoments
     {
         s.Tap(() => Find(Canvas.mainMenu, "ShopButton"));
         s.Wait(30).Shot("shop.png");
-        s.Tap(() => Find(Canvas.shopMenu, "CloseButton"));
+        s.Tap(() => Find(Canvas.shopMenu, "Content/CloseButton"));
         s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
     }
 }
