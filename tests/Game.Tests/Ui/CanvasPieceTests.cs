@@ -63,11 +63,36 @@ public class CanvasPieceTests
     {
         var g = new GameHarness();
         var win = g.Canvas.winMenu!;
-        Assert.True(Gone(win));
+        Assert.True(Gone(win) && Gone(g.Canvas.loseMenu));
+        // Both result screens, and everything on them, collapse onto this one point.
         var pivot = win.GetScreenRect().Center;
         var hit = g.Host.World.Ui.HitTest(pivot);
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-            Assert.False(t == win.Transform, "a hidden result screen took the tap");
+        Assert.True(hit == null || hit.SceneObject.GetComponent<UiElement>()!.GetScreenRect().Width > 0, $"the hidden '{hit?.SceneObject.Name}' took the tap");
+    }
+
+    [Fact]
+    public void The_shade_behind_a_result_screen_follows_its_pop_and_holds_back_taps()
+    {
+        var g = new GameHarness(Stored(("SkinNo", 2)));
+        var shade = g.Host.World.Find("WinShade")!.GetComponent<Image>()!;
+        g.Host.Step();
+        Assert.False(shade.Enabled);
+        g.StartRun();
+        g.Untouchable();
+        g.Win(1);
+        g.Host.RunSeconds(0.7f);
+        float mid = shade.Color.a;
+        g.UntilWinScreen();
+        g.Host.Step();
+        Assert.True(mid > 0f && mid < shade.Color.a, $"shade {mid} then {shade.Color.a}");
+        // Below the card, where the level is: the shade takes the tap.
+        var card = g.Canvas.winMenu!.GetScreenRect();
+        var below = new Vector2(card.Center.X, card.Y + card.Height + 40);
+        Assert.Same(shade, g.Host.World.Ui.HitTest(below));
+        g.Tap(g.Canvas.completeNext!);
+        g.UntilMainMenu();
+        g.Host.Step();
+        Assert.False(shade.Enabled);
     }
 
     public enum Off { Disabled, NotInteractable, Hidden }
