@@ -10,6 +10,7 @@ public static class Moments
     {
         Startup(s);
         PosingMoments.Add(s);
+        ScreenMoments.All(s);
     }
 
     public static void Startup(Script s)

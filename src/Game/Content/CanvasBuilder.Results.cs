@@ -9,54 +9,75 @@ public static partial class CanvasBuilder
 {
     private static void BuildResults(SceneObject root, CanvasManager cm, GameAssets art)
     {
-        var win = UiKit.Panel(root, "WinMenu", UiKit.Center, new Vector2(0, -20), new Vector2(460, 560), Card, 0.12f, taps: true);
+        var diamond = art.Sprite("diamond");
+        Color? gemTint = diamond == null ? Palette.Diamond : null;
+
+        var winShade = UiKit.Dimmer(root, "WinShade");
+        var win = UiKit.Panel(root, "WinMenu", UiKit.Center, new Vector2(0, -10), new Vector2(460, 580), Card, 0.12f, taps: true);
         win.Outline = 6; win.OutlineColor = Green;
         var winObj = win.SceneObject;
-        UiKit.Panel(winObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(400, 90), Green, 0.5f);
-        UiKit.Label(winObj, "Title", "LEVEL COMPLETE!", UiKit.Top, new Vector2(0, 0), new Vector2(400, 90), 40);
+        UiKit.Panel(winObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(420, 96), Green, 0.5f).OutlineWhite();
+        UiKit.Label(winObj, "Title", "LEVEL COMPLETE!", UiKit.Top, new Vector2(0, 0), new Vector2(400, 96), 40);
         for (int i = 0; i < 3; i++)
-            UiKit.Picture(winObj, "Star" + i, art.Sprite("star"), UiKit.Top, new Vector2(-100 + i * 100, 150 - (i == 1 ? 20 : 0)), new Vector2(i == 1 ? 110 : 86, i == 1 ? 110 : 86), art.Sprite("star") == null ? Gold : null);
-        UiKit.Label(winObj, "RewardCaption", "DIAMONDS", UiKit.Center, new Vector2(0, -30), new Vector2(300, 40), 26, Ink);
-        var reward = UiKit.Panel(winObj, "Reward", UiKit.Center, new Vector2(0, 30), new Vector2(220, 70), Palette.Rgb(230, 240, 255), 1f);
-        UiKit.Picture(reward.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-60, 0), new Vector2(46, 46), art.Sprite("diamond") == null ? Palette.Diamond : null);
-        cm.rewardDiamondCOunt = UiKit.Label(reward.SceneObject, "Count", "0", UiKit.Center, new Vector2(25, 0), new Vector2(120, 70), 40, Ink);
-        cm.completeNext = UiKit.Button(winObj, "NextButton", "NEXT", UiKit.Bottom, new Vector2(0, -120), new Vector2(300, 90), Green, () => cm.NextOrRestartBtnAction(true), 40);
-        cm.completeRestart = UiKit.Button(winObj, "RestartButton", "RESTART", UiKit.Bottom, new Vector2(0, -40), new Vector2(220, 56), Blue, () => cm.NextOrRestartBtnAction(false), 26);
+        {
+            bool mid = i == 1;
+            UiKit.Picture(winObj, "Star" + i, art.Sprite("star"), UiKit.Top, new Vector2(-110 + i * 110, mid ? 150 : 170), new Vector2(mid ? 120 : 92, mid ? 120 : 92), art.Sprite("star") == null ? Gold : null);
+        }
+        UiKit.Label(winObj, "RewardCaption", "DIAMONDS COLLECTED", UiKit.Center, new Vector2(0, -25), new Vector2(400, 40), 24, Palette.Rgb(120, 128, 160));
+        var reward = UiKit.Panel(winObj, "Reward", UiKit.Center, new Vector2(0, 35), new Vector2(240, 76), Palette.Rgb(228, 238, 255), 1f);
+        reward.Outline = 3; reward.OutlineColor = Palette.Rgb(170, 200, 255);
+        UiKit.Picture(reward.SceneObject, "Gem", diamond, UiKit.Center, new Vector2(-62, 0), new Vector2(50, 50), gemTint);
+        cm.rewardDiamondCOunt = UiKit.Label(reward.SceneObject, "Count", "0", UiKit.Center, new Vector2(28, 0), new Vector2(130, 76), 44, Ink);
+        cm.completeNext = UiKit.Button(winObj, "NextButton", "NEXT", UiKit.Bottom, new Vector2(0, -135), new Vector2(320, 96), Green, () => cm.NextOrRestartBtnAction(true), 44);
+        UiKit.Picture(cm.completeNext.SceneObject, "Icon", art.Sprite("nextIcon"), UiKit.Center, new Vector2(115, 0), new Vector2(44, 44));
+        cm.completeRestart = UiKit.Button(winObj, "RestartButton", "RESTART", UiKit.Bottom, new Vector2(0, -48), new Vector2(230, 60), Blue, () => cm.NextOrRestartBtnAction(false), 28);
         winObj.Transform.LocalScale = Vector3.Zero;
         cm.winMenu = winObj.GetComponent<UiElement>();
+        winShade.panel = cm.winMenu;
 
-        var lose = UiKit.Panel(root, "LoseMenu", UiKit.Center, new Vector2(0, -20), new Vector2(460, 460), Card, 0.12f, taps: true);
-        lose.Outline = 6; lose.OutlineColor = Palette.Rgb(255, 80, 90);
+        var red = Palette.Rgb(255, 80, 90);
+        var loseShade = UiKit.Dimmer(root, "LoseShade");
+        var lose = UiKit.Panel(root, "LoseMenu", UiKit.Center, new Vector2(0, -10), new Vector2(460, 520), Card, 0.12f, taps: true);
+        lose.Outline = 6; lose.OutlineColor = red;
         var loseObj = lose.SceneObject;
-        UiKit.Panel(loseObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(400, 90), Palette.Rgb(255, 80, 90), 0.5f);
-        UiKit.Label(loseObj, "Title", "FAILED!", UiKit.Top, new Vector2(0, 0), new Vector2(400, 90), 44);
-        UiKit.Label(loseObj, "Message", "Dodge the hazards,\ngrab the diamonds!", UiKit.Center, new Vector2(0, -30), new Vector2(400, 120), 30, Ink);
-        var retry = UiKit.Button(loseObj, "RestartButton", "TRY AGAIN", UiKit.Bottom, new Vector2(0, -80), new Vector2(320, 96), Orange, () => cm.NextOrRestartBtnAction(false), 40);
-        UiKit.Picture(retry.SceneObject, "Icon", art.Sprite("restartIcon"), UiKit.Center, new Vector2(-125, 0), new Vector2(44, 44));
+        UiKit.Panel(loseObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(420, 96), red, 0.5f).OutlineWhite();
+        UiKit.Label(loseObj, "Title", "LEVEL FAILED", UiKit.Top, new Vector2(0, 0), new Vector2(400, 96), 42);
+        UiKit.Badge(loseObj, "Badge", art.Sprite("closeIcon"), UiKit.Top, new Vector2(0, 175), 120, red);
+        UiKit.Label(loseObj, "Message", "Dodge the hazards,\ngrab the diamonds!", UiKit.Center, new Vector2(0, 35), new Vector2(400, 100), 30, Ink);
+        var retry = UiKit.Button(loseObj, "RestartButton", "TRY AGAIN", UiKit.Bottom, new Vector2(0, -80), new Vector2(330, 100), Orange, () => cm.NextOrRestartBtnAction(false), 42);
+        UiKit.Picture(retry.SceneObject, "Icon", art.Sprite("restartIcon"), UiKit.Center, new Vector2(-128, 0), new Vector2(44, 44));
+        var retryCaption = retry.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiElement>()!;
+        retryCaption.AnchoredPosition = new Vector2(20, 0);
         cm.failRestart = retry;
         loseObj.Transform.LocalScale = Vector3.Zero;
         cm.loseMenu = loseObj.GetComponent<UiElement>();
+        loseShade.panel = cm.loseMenu;
         // The result screens start hidden, so their buttons start ignoring taps.
         cm.DeActiveFinishButton();
     }
 
     private static void BuildSkinProgress(SceneObject root, CanvasManager cm, GameAssets art)
     {
-        var panel = UiKit.Panel(root, "GotNewSkin", UiKit.Center, new Vector2(0, -20), new Vector2(440, 560), Card, 0.12f, taps: true);
+        var shade = UiKit.Dimmer(root, "SkinShade");
+        var panel = UiKit.Panel(root, "GotNewSkin", UiKit.Center, new Vector2(0, -10), new Vector2(440, 600), Card, 0.12f, taps: true);
         panel.Outline = 6; panel.OutlineColor = Gold;
         var obj = panel.SceneObject;
-        UiKit.Panel(obj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(380, 90), Gold, 0.5f);
-        UiKit.Label(obj, "Title", "NEW SKIN", UiKit.Top, new Vector2(0, 0), new Vector2(380, 90), 42);
-        var bg = UiKit.Picture(obj, "SkinBG", art.Sprite("femaleSkin"), UiKit.Center, new Vector2(0, -10), new Vector2(260, 300), Palette.Rgb(60, 60, 80, 120));
+        UiKit.Panel(obj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(400, 96), Gold, 0.5f).OutlineWhite();
+        UiKit.Label(obj, "Title", "NEW SKIN", UiKit.Top, new Vector2(0, 0), new Vector2(380, 96), 44);
+        var stage = UiKit.Panel(obj, "Stage", UiKit.Center, new Vector2(0, -20), new Vector2(300, 330), Palette.Rgb(232, 236, 250), 0.2f);
+        _ = stage;
+        var bg = UiKit.Picture(obj, "SkinBG", art.Sprite("femaleSkin"), UiKit.Center, new Vector2(0, -20), new Vector2(260, 300), Palette.Rgb(70, 75, 100, 110));
         if (bg.Sprite == null) bg.Roundness = 0.3f;
         cm.filledSkinBG = bg;
-        var fill = UiKit.Picture(obj, "SkinFill", art.Sprite("femaleSkin"), UiKit.Center, new Vector2(0, -10), new Vector2(260, 300), bg.Sprite == null ? Palette.Rgb(255, 95, 170) : null);
+        var fill = UiKit.Picture(obj, "SkinFill", art.Sprite("femaleSkin"), UiKit.Center, new Vector2(0, -20), new Vector2(260, 300), bg.Sprite == null ? Palette.Rgb(255, 95, 170) : null);
         if (fill.Sprite == null) fill.Roundness = 0.3f;
         fill.Filled = true; fill.FillMethod = FillMethod.Vertical; fill.FillAmount = 0f;
         cm.filledSkin = fill;
-        cm.progressText = UiKit.Label(obj, "Percent", "0%", UiKit.Bottom, new Vector2(0, -70), new Vector2(300, 80), 56, Ink);
+        cm.progressText = UiKit.Label(obj, "Percent", "0%", UiKit.Bottom, new Vector2(0, -88), new Vector2(300, 76), 60, Orange);
+        UiKit.Label(obj, "Caption", "WIN LEVELS TO UNLOCK", UiKit.Bottom, new Vector2(0, -38), new Vector2(400, 36), 22, Palette.Rgb(120, 128, 160));
         obj.SetActive(false);
         cm.gotNewSkin = obj.GetComponent<UiElement>();
+        shade.panel = cm.gotNewSkin;
     }
 
     private static void BuildFinaleUi(SceneObject root, CanvasManager cm, GameAssets art)

@@ -13,7 +13,7 @@ public static partial class CanvasBuilder
     public static readonly Color Blue = Palette.Rgb(60, 140, 255);
     public static readonly Color Orange = Palette.Rgb(255, 150, 40);
     public static readonly Color Dark = Palette.Rgb(25, 30, 50, 215);
-    public static readonly Color Card = Palette.Rgb(255, 255, 255, 240);
+    public static readonly Color Card = Palette.Rgb(255, 255, 255);
     public static readonly Color Ink = Palette.Rgb(40, 45, 70);
     public static readonly Color Gold = Palette.Rgb(255, 205, 60);
 
@@ -80,26 +80,31 @@ public static partial class CanvasBuilder
         cm.closeAudio = UiKit.Picture(sound.SceneObject, "SoundOff", art.Sprite("soundOff"), UiKit.Center, Vector2.Zero, new Vector2(50, 50), art.Sprite("soundOff") == null ? Palette.Rgb(255, 90, 90) : null).SceneObject;
         cm.closeAudio.SetActive(false);
 
-        var shop = UiKit.Button(menu, "ShopButton", "", UiKit.Bottom, new Vector2(-170, -250), new Vector2(110, 110), Orange, () => cm.ShopBtnAction());
+        var shop = UiKit.Button(menu, "ShopButton", "", UiKit.Bottom, new Vector2(-180, -250), new Vector2(110, 110), Orange, () => cm.ShopBtnAction());
         UiKit.Picture(shop.SceneObject, "Icon", art.Sprite("shopIcon"), UiKit.Center, new Vector2(0, -10), new Vector2(60, 60));
         UiKit.Label(shop.SceneObject, "Caption", "SKINS", UiKit.Bottom, new Vector2(0, -18), new Vector2(110, 30), 22);
 
         var start = UiKit.Button(menu, "StartButton", "TAP TO START", UiKit.Bottom, new Vector2(0, -110), new Vector2(400, 110), Green, () => cm.StartButtonAction(), 44);
         start.PressedScale = 0.92f;
-        var hint = UiKit.Picture(menu, "DragHint", art.Sprite("hand"), UiKit.Bottom, new Vector2(150, -300), new Vector2(90, 90));
-        _ = hint;
-        UiKit.Label(menu, "DragCaption", "drag to swerve", UiKit.Bottom, new Vector2(0, -235), new Vector2(300, 40), 26, Palette.Rgb(255, 255, 255, 230));
+        UiKit.Label(menu, "DragCaption", "DRAG TO SWERVE", UiKit.Bottom, new Vector2(0, -200), new Vector2(300, 40), 26);
+        var hint = UiKit.Picture(menu, "DragHint", art.Sprite("hand"), UiKit.Bottom, new Vector2(0, -262), new Vector2(84, 84));
+        hint.RaycastTarget = false;
+        hint.SceneObject.AddComponent<HintSwing>();
     }
 
     private static void BuildHud(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var hud = UiKit.Fill(root, "GamePlay").SceneObject;
         cm.gamePlay = hud;
-        var header = UiKit.Element(hud, "LevelHeader", UiKit.Top, new Vector2(0, 56), new Vector2(300, 50)).SceneObject;
-        cm.levelInGame = UiKit.Label(header, "LevelInGame", "LEVEL 1", UiKit.Center, Vector2.Zero, new Vector2(300, 50), 34);
-        cm.filledLvl = UiKit.Bar(hud, "Progress", UiKit.Top, new Vector2(0, 104), new Vector2(360, 26), Green);
+        // The label's container: a map replay hides it with the label.
+        var header = UiKit.Panel(hud, "LevelHeader", UiKit.TopLeft, new Vector2(100, 52), new Vector2(170, 52), Dark, 1f).SceneObject;
+        cm.levelInGame = UiKit.Label(header, "LevelInGame", "LEVEL 1", UiKit.Center, Vector2.Zero, new Vector2(170, 52), 30);
+        cm.filledLvl = UiKit.Bar(hud, "Progress", UiKit.Top, new Vector2(0, 112), new Vector2(440, 28), Green);
+        var barTrack = cm.filledLvl.SceneObject.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+        barTrack.Color = Palette.Rgb(255, 255, 255, 200);
+        barTrack.Outline = 3; barTrack.OutlineColor = Palette.Rgb(255, 255, 255);
 
-        var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 56), new Vector2(140, 52), Dark, 1f);
+        var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 52), new Vector2(150, 52), Dark, 1f);
         UiKit.Picture(gems.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-40, 0), new Vector2(36, 36), art.Sprite("diamond") == null ? Palette.Diamond : null);
         var count = UiKit.Label(gems.SceneObject, "Count", "0", UiKit.Center, new Vector2(22, 0), new Vector2(90, 52), 30);
         gems.SceneObject.AddComponent<RunDiamondLabel>().label = count;
@@ -111,7 +116,7 @@ public static partial class CanvasBuilder
         anim.Controller = Clips.ComboPop();
         cm.comboAnim = anim;
 
-        var shield = UiKit.Panel(root, "ShieldIndicator", UiKit.TopLeft, new Vector2(95, 160), new Vector2(150, 50), Palette.Rgb(60, 170, 255, 230), 1f);
+        var shield = UiKit.Panel(root, "ShieldIndicator", UiKit.Top, new Vector2(0, 172), new Vector2(160, 52), Palette.Rgb(60, 170, 255), 1f).OutlineWhite(3f);
         UiKit.Picture(shield.SceneObject, "Icon", art.Sprite("shield"), UiKit.Center, new Vector2(-45, 0), new Vector2(36, 36));
         UiKit.Label(shield.SceneObject, "Caption", "SHIELD", UiKit.Center, new Vector2(18, 0), new Vector2(100, 50), 24);
         shield.SceneObject.SetActive(false);

@@ -53,6 +53,8 @@ public static class UiKit
         var e = Element(parent, name, anchor, pos, size);
         var t = e.SceneObject.AddComponent<Text>();
         t.Value = text; t.FontSize = fontSize; t.Color = color ?? Color.White; t.Align = align;
+        // A drop shadow lifts light text off the scene; under dark text on a card it only blurs.
+        t.Shadow = 0.3f * t.Color.r + 0.59f * t.Color.g + 0.11f * t.Color.b > 0.6f;
         return t;
     }
 
@@ -72,6 +74,37 @@ public static class UiKit
             t.SceneObject.GetComponent<UiElement>()!.Size = Vector2.Zero;
         }
         return b;
+    }
+
+    /// <summary>
+    /// A full-screen shade drawn behind the panel made next; call before making the panel, then
+    /// give it the panel. It darkens as far as the panel has popped.
+    /// </summary>
+    public static ScreenDimmer Dimmer(SceneObject parent, string name, float alpha = 0.5f)
+    {
+        var shade = Panel(parent, name, Center, Vector2.Zero, new Vector2(4000, 4000), new Color(0.04f, 0.05f, 0.12f, 0f), 0f, taps: true);
+        shade.Enabled = false;
+        var d = shade.SceneObject.AddComponent<ScreenDimmer>();
+        d.alpha = alpha;
+        return d;
+    }
+
+    /// <summary>A white rim, for ribbons and badges on cards.</summary>
+    public static Image OutlineWhite(this Image img, float width = 4f)
+    {
+        img.Outline = width;
+        img.OutlineColor = Color.White;
+        return img;
+    }
+
+    /// <summary>A round badge with a glyph in it.</summary>
+    public static Image Badge(SceneObject parent, string name, Sprite? glyph, Vector2 anchor, Vector2 pos, float size, Color color)
+    {
+        var disc = Panel(parent, name, anchor, pos, new Vector2(size, size), color, 1f);
+        disc.Outline = size * 0.06f;
+        disc.OutlineColor = Color.White;
+        Picture(disc.SceneObject, "Glyph", glyph, Center, Vector2.Zero, new Vector2(size * 0.55f, size * 0.55f));
+        return disc;
     }
 
     /// <summary>A bar: a dark track and a horizontally filled image on it.</summary>

@@ -138,7 +138,8 @@ public sealed partial class CanvasManager
         var lvl = Level.instance;
         int dia = lvl?.diaCount ?? 0;
         bool finalEnemy = lvl?.hasFinalEnemy ?? false;
-        var catalogue = LevelManager.instance!;
+        var catalogue = LevelManager.instance;
+        if (catalogue == null) return;
         if (!win)
         {
             catalogue.RestartCurrentLevel();
@@ -190,8 +191,8 @@ public sealed partial class CanvasManager
             int g = lucky.GetLucky();
             if (g - 1 >= 0 && g - 1 < lucky.players.Count) lucky.players[g - 1].SetActive(false);
         }
-        var catalogue = LevelManager.instance!;
-        catalogue.LoadLevel(LevelManager.GetLevelID());
+        var catalogue = LevelManager.instance;
+        catalogue?.LoadLevel(LevelManager.GetLevelID());
         Store.SetInt("NewSkin", 0);
         gotNewSkin?.SceneObject.SetActive(false);
     }

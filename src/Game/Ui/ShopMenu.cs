@@ -64,6 +64,8 @@ public sealed class ShopMenu : Component
 
     private void Choose(int selected)
     {
+        // A stored skin number the shop does not know leaves every skin unselected rather than crashing.
+        if (selected < 0 || selected > ShopSkin) return;
         select[selected].Color = selectedColor;
         models[selected].SetActive(true);
         World.Settings.SetInt("Selected", selected);
@@ -72,7 +74,7 @@ public sealed class ShopMenu : Component
     /// <summary>A skin's button.</summary>
     public void Selected(int selected)
     {
-        if (selected == World.Settings.GetInt("Selected", 0)) return;
+        if (selected == World.Settings.GetInt("Selected", 0) || selected < 0 || selected > ShopSkin) return;
         for (int i = 0; i <= ShopSkin; i++)
         {
             select[i].Color = unSelectedColor;

@@ -113,7 +113,12 @@ public sealed class UiSystem
         if (img != null && img.Enabled && img.RaycastTarget)
         {
             var el = obj.GetComponent<UiElement>();
-            if (el != null && el.GetScreenRect().Contains(screen)) top = img;
+            if (el != null)
+            {
+                // A panel shrunk to nothing (a result screen popped out) must not catch a tap on its pivot.
+                var r = el.GetScreenRect();
+                if (r.Width > 0.01f && r.Height > 0.01f && r.Contains(screen)) top = img;
+            }
         }
         for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), screen, ref top);
     }

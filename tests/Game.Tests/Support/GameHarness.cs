@@ -12,11 +12,11 @@ public sealed class GameHarness
     public HeadlessHost Host { get; }
     public Settings Settings { get; }
 
-    public GameHarness(Settings? settings = null, bool loadGame = true)
+    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960)
     {
         Settings = settings ?? new Settings();
         ResetInstances();
-        Host = new HeadlessHost(Settings);
+        Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight);
         GameScenes.Setup(Host.World);
         if (loadGame)
         {

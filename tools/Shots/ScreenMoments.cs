@@ -1,0 +1,80 @@
+using Game;
+using Platform.UI;
+
+namespace Shots;
+
+/// <summary>The screens around a run: the HUD mid-run, the fail screen, skin progress, the win screen and the shop.</summary>
+public static class ScreenMoments
+{
+    public static void All(Script s)
+    {
+        BackToMenu(s);
+        HudAndFail(s);
+        SkinAndWin(s);
+        Shop(s);
+    }
+
+    private static CanvasManager Canvas => CanvasManager.instance!;
+
+    private static Button? Find(Platform.Scene.SceneObject? root, string path) =>
+        root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+
+    /// <summary>Whatever the group before left on screen, a restart brings back the main menu.</summary>
+    private static void BackToMenu(Script s)
+    {
+        s.Then("restart to the menu", _ =>
+        {
+            s.Input.Release();
+            Canvas.NextOrRestartBtnAction(false);
+            return true;
+        });
+        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+    }
+
+    /// <summary>The runner keeps to the middle: it catches the first combo marker and then runs into a laser.</summary>
+    private static void HudAndFail(Script s)
+    {
+        s.Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        s.Then("combo caught", _ => Canvas.comboTxt!.Value.Length > 0).Wait(14).Shot("hud.png");
+        s.Then("fail screen up", _ => Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && Canvas.failRestart!.Enabled).Wait(10).Shot("fail.png");
+        s.Tap(() => Canvas.failRestart);
+        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+    }
+
+    /// <summary>A clean run to the posing stage, the pose taken as solved, then the walk-out and the result screens.</summary>
+    private static void SkinAndWin(Script s)
+    {
+        s.Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        // The diamonds straight ahead first, so the win screen has some to show.
+        s.Then("diamonds caught", _ => Level.instance!.diaCount >= 4);
+        s.Then("untouchable", _ =>
+        {
+            var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
+            body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            return true;
+        });
+        s.Wait(30);
+        s.Then("jump to the last segment", _ =>
+        {
+            var track = Game.Platform.instance!;
+            float lastZ = track.parts[^1].Position.Z;
+            track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
+            return true;
+        });
+        s.Then("turrets open", _ => Level.instance!.turrets.TrueForAll(t => t.isDraw)).Wait(30);
+        s.Then("pose solved", _ => { Level.instance!.FinishDodge(); return true; });
+        s.Then("skin panel at half", _ => Canvas.gotNewSkin!.SceneObject.ActiveSelf && Canvas.progressText!.Value == "50%").Wait(8).Shot("skin.png");
+        s.Then("win screen up", _ => Canvas.winMenu!.Transform.LocalScale.X >= 0.999f && Canvas.completeNext!.Enabled).Wait(10).Shot("win.png");
+        s.Tap(() => Canvas.completeNext);
+        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+    }
+
+    /// <summary>The shop on a fresh wallet: the bought skin still locked behind its price.</summary>
+    private static void Shop(Script s)
+    {
+        s.Tap(() => Find(Canvas.mainMenu, "ShopButton"));
+        s.Wait(30).Shot("shop.png");
+        s.Tap(() => Find(Canvas.shopMenu, "Content/CloseButton"));
+        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+    }
+}
