@@ -51,6 +51,6 @@ public static class PosingMoments
         });
         s.Then("release", _ => { s.Input.Release(); return true; });
         s.Then("walking out", _ => ModelController.instance!.anim!.CurrentState() == "Run").Wait(40).Shot("walkout.png");
-        s.Then("win screen", _ => CanvasManager.instance!.gotNewSkin!.SceneObject.ActiveSelf || CanvasManager.instance.winMenu!.Transform.LocalScale.X > 0.9f).Wait(30);
+        s.Then("win screen", _ => CanvasManager.instance!.completeNext!.Enabled).Wait(10);
     }
 }

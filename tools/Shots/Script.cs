@@ -20,6 +20,9 @@ public sealed class Script
 
     public Script(string dir) { Dir = dir; }
 
+    /// <summary>Prints each finished step (set SHOTS_TRACE=1).</summary>
+    public bool Trace { get; } = Environment.GetEnvironmentVariable("SHOTS_TRACE") == "1";
+
     public Script Then(string name, Func<HostFrame, bool> step) { _steps.Add((name, step)); return this; }
 
     /// <summary>Frames spent in the current step.</summary>
@@ -60,7 +63,11 @@ public sealed class Script
         bool done;
         try { done = step(f); }
         catch (Exception e) { Failure = $"step '{name}' failed: {e.Message}"; return false; }
-        if (done) { _index++; _stepStart = f.FrameIndex; }
+        if (done)
+        {
+            if (Trace) Console.Error.WriteLine($"frame {f.FrameIndex}: done '{name}'");
+            _index++; _stepStart = f.FrameIndex;
+        }
         if (f.FrameIndex > 20000) { Failure = $"timed out in step '{name}'"; return false; }
         return _index < _steps.Count;
     }
