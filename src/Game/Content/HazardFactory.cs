@@ -27,26 +27,44 @@ public static class HazardFactory
         return o;
     }
 
-    /// <summary>A glowing laser bar between two posts, from x0 to x1 at height y.</summary>
+    private const float BeamThickness = 0.12f;
+    /// <summary>The beam's trigger is three times as thick as it looks, so a grazing runner still touches it.</summary>
+    private const float BeamReach = 3f;
+    private static readonly Dictionary<float, Mesh> s_raisedBeams = new();
+
+    /// <summary>
+    /// A glowing laser bar between two posts, from x0 to x1 at height y. A moving one pulses from
+    /// the floor, like a pulsing block: its beam sinks to the ground and rises again, so even a
+    /// full-width one can be passed while it is down.
+    /// </summary>
     public static Obstacle Laser(SceneObject seg, float x0, float x1, float z, float y, Color color, bool moving = false, float timer = 0f, float scaleTimer = 0.6f)
     {
         float width = MathF.Abs(x1 - x0), cx = (x0 + x1) / 2;
         foreach (var px in new[] { x0, x1 })
         {
             Part(seg, "LaserPost", Meshes.Cube, Palette.LaserPost, new Vector3(px, y / 2 + 0.3f, z), new Vector3(0.28f, y + 0.6f, 0.28f));
-            Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, y, z), new Vector3(0.3f), unlit: true);
+            if (moving)
+                // A glowing rail on the post shows the way the beam travels.
+                Part(seg, "LaserEmitter", Meshes.Cube, color, new Vector3(px, y / 2, z), new Vector3(0.32f, y + 0.12f, 0.32f), unlit: true);
+            else
+                Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, y, z), new Vector3(0.3f), unlit: true);
         }
         var o = seg.AddChild("Laser");
         o.Tag = "Obstacle";
-        o.Transform.LocalPosition = new Vector3(cx, y, z);
-        o.Transform.LocalScale = new Vector3(width, 0.12f, 0.12f);
-        Visual(o, Meshes.Cube, color, unlit: true);
+        // The beam's own height lives in its mesh when it pulses, so scale y = 0 puts it on the floor.
+        float beamY = moving ? y : 0f;
+        float thick = moving ? 1f : BeamThickness;
+        o.Transform.LocalPosition = new Vector3(cx, moving ? 0f : y, z);
+        o.Transform.LocalScale = new Vector3(width, thick, thick);
+        Visual(o, moving ? RaisedBeam(y) : Meshes.Cube, color, unlit: true);
         var col = o.AddComponent<BoxCollider>();
         col.IsTrigger = true;
-        col.Size = new Vector3(1f, 3f, 3f);
-        Effects.Burst(o, "Burst", Vector3.Zero, color, 36, 7f);
+        col.Center = new Vector3(0, beamY, 0);
+        col.Size = moving ? new Vector3(1f, BeamThickness * BeamReach, BeamThickness * BeamReach) : new Vector3(1f, BeamReach, BeamReach);
+        Effects.Burst(o, "Burst", new Vector3(0, beamY, 0), color, 36, 7f);
         var halo = o.AddChild("Halo");
-        halo.Transform.LocalScale = new Vector3(1f, 2.6f, 2.6f);
+        halo.Transform.LocalPosition = new Vector3(0, beamY, 0);
+        halo.Transform.LocalScale = moving ? new Vector3(1f, 2.6f * BeamThickness, 2.6f * BeamThickness) : new Vector3(1f, 2.6f, 2.6f);
         Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.25f), unlit: true);
         var ob = o.AddComponent<Obstacle>();
         ob.isLaser = true;
@@ -54,6 +72,16 @@ public static class HazardFactory
         ob.timer = timer;
         ob.scaleTimer = scaleTimer;
         return ob;
+    }
+
+    /// <summary>A unit-wide beam lying at height y above its object's origin.</summary>
+    private static Mesh RaisedBeam(float y)
+    {
+        if (s_raisedBeams.TryGetValue(y, out var mesh)) return mesh;
+        var m = Matrix4x4.CreateScale(1f, BeamThickness, BeamThickness) * Matrix4x4.CreateTranslation(0, y, 0);
+        mesh = new MeshBuilder().Box(m).Build("RaisedBeam");
+        s_raisedBeams[y] = mesh;
+        return mesh;
     }
 
     /// <summary>A solid block that the shield knocks away.</summary>
@@ -78,7 +106,6 @@ public static class HazardFactory
         var rb = o.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezeAll;
-        rb.Mass = 2f;
         var ob = o.AddComponent<Obstacle>();
         ob.isMove = moving;
         ob.timer = timer;
@@ -119,7 +146,9 @@ public static class HazardFactory
         // The gun in the right hand; bullets leave from its muzzle.
         var hand = rig[Bone.RightHand].SceneObject;
         var gunObj = hand.AddChild("Gun");
-        gunObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0.08f);
+        gunObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0.1f);
+        // The hand's -y runs down the arm: the barrel points that way, the grip hangs below it.
+        gunObj.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
         Part(gunObj, "Barrel", Meshes.Cube, Palette.Gun, new Vector3(0, -0.05f, 0.1f), new Vector3(0.08f, 0.1f, 0.42f));
         Part(gunObj, "Grip", Meshes.Cube, Palette.Gun, new Vector3(0, -0.12f, -0.02f), new Vector3(0.07f, 0.16f, 0.08f));
         var muzzle = gunObj.AddChild("Muzzle");
@@ -144,10 +173,16 @@ public static class HazardFactory
         b.Transform.LocalScale = new Vector3(1f);
         var vis = Part(b, "Slug", Meshes.Capsule, Palette.Bullet, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), unlit: true);
         vis.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
-        Part(b, "Trail", Meshes.Cube, new Color(1f, 0.85f, 0.3f, 0.45f), new Vector3(0, 0, 0.45f), new Vector3(0.07f, 0.07f, 0.8f), unlit: true);
-        var col = b.AddComponent<SphereCollider>();
+        // The muzzle's +z is the way the bullet flies; the trail streams out behind it.
+        Part(b, "Trail", Meshes.Cube, new Color(1f, 0.85f, 0.3f, 0.45f), new Vector3(0, 0, -0.5f), new Vector3(0.07f, 0.07f, 0.8f), unlit: true);
+        // Long along the flight: at five times the shielded track speed a bullet covers 1.5 units
+        // a physics step, and a short one would step over the runner without touching it.
+        var col = b.AddComponent<CapsuleCollider>();
         col.IsTrigger = true;
+        col.Direction = 2;
         col.Radius = 0.22f;
+        col.Height = 1.6f;
+        col.Center = new Vector3(0, 0, -0.4f);
         var rb = b.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         b.AddComponent<Bullet>();
