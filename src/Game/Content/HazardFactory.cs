@@ -195,7 +195,8 @@ public static class HazardFactory
         var o = seg.AddChild("Mine");
         o.Transform.LocalPosition = new Vector3(x, 0, z);
         var cap = o.AddChild("Cap");
-        cap.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+        // Resting clear of the base plate, which the blast throws up past it.
+        cap.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         Visual(cap, Meshes.Sphere, Palette.Mine);
         cap.Transform.LocalScale = new Vector3(0.8f);
         var mid = cap.AddChild("Core");
