@@ -27,9 +27,9 @@ public static class HazardFactory
         return o;
     }
 
-    private const float BeamThickness = 0.12f;
-    /// <summary>The beam's trigger is three times as thick as it looks, so a grazing runner still touches it.</summary>
-    private const float BeamReach = 3f;
+    private const float BeamThickness = 0.16f;
+    /// <summary>The beam's trigger is thicker than it looks, so a grazing runner still touches it.</summary>
+    private const float BeamReach = 0.36f;
     private static readonly Dictionary<float, Mesh> s_raisedBeams = new();
 
     /// <summary>
@@ -60,12 +60,15 @@ public static class HazardFactory
         var col = o.AddComponent<BoxCollider>();
         col.IsTrigger = true;
         col.Center = new Vector3(0, beamY, 0);
-        col.Size = moving ? new Vector3(1f, BeamThickness * BeamReach, BeamThickness * BeamReach) : new Vector3(1f, BeamReach, BeamReach);
-        Effects.Burst(o, "Burst", new Vector3(0, beamY, 0), color, 36, 7f);
+        float reach = BeamReach / thick;
+        col.Size = new Vector3(1f, reach, reach);
+        // Chips that stay by the beam: faster ones fly past the camera as big blots.
+        Effects.Burst(o, "Burst", new Vector3(0, beamY, 0), color, 32, 4.5f);
         var halo = o.AddChild("Halo");
         halo.Transform.LocalPosition = new Vector3(0, beamY, 0);
-        halo.Transform.LocalScale = moving ? new Vector3(1f, 2.6f * BeamThickness, 2.6f * BeamThickness) : new Vector3(1f, 2.6f, 2.6f);
-        Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.25f), unlit: true);
+        float glow = 2.4f * BeamThickness / thick;
+        halo.Transform.LocalScale = new Vector3(1f, glow, glow);
+        Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.3f), unlit: true);
         var ob = o.AddComponent<Obstacle>();
         ob.isLaser = true;
         ob.isMove = moving;
@@ -149,10 +152,13 @@ public static class HazardFactory
         gunObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0.1f);
         // The hand's -y runs down the arm: the barrel points that way, the grip hangs below it.
         gunObj.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
-        Part(gunObj, "Barrel", Meshes.Cube, Palette.Gun, new Vector3(0, -0.05f, 0.1f), new Vector3(0.08f, 0.1f, 0.42f));
-        Part(gunObj, "Grip", Meshes.Cube, Palette.Gun, new Vector3(0, -0.12f, -0.02f), new Vector3(0.07f, 0.16f, 0.08f));
+        // Gunmetal a shade lighter than the suit's dark parts, so the weapon shows against the figure.
+        var metal = Palette.Rgb(105, 110, 125);
+        Part(gunObj, "Barrel", Meshes.Cube, metal, new Vector3(0, -0.04f, 0.12f), new Vector3(0.1f, 0.12f, 0.5f));
+        Part(gunObj, "Grip", Meshes.Cube, Palette.Gun, new Vector3(0, -0.13f, -0.02f), new Vector3(0.08f, 0.18f, 0.09f));
+        Part(gunObj, "MuzzleTip", Meshes.Cube, Palette.Bullet, new Vector3(0, -0.04f, 0.38f), new Vector3(0.06f, 0.06f, 0.04f), unlit: true);
         var muzzle = gunObj.AddChild("Muzzle");
-        muzzle.Transform.LocalPosition = new Vector3(0, -0.05f, 0.35f);
+        muzzle.Transform.LocalPosition = new Vector3(0, -0.04f, 0.4f);
         var gun = gunObj.AddComponent<Gun>();
         gun.point = muzzle.Transform;
         gun.time = fireInterval;
@@ -200,13 +206,17 @@ public static class HazardFactory
         Visual(cap, Meshes.Sphere, Palette.Mine);
         cap.Transform.LocalScale = new Vector3(0.8f);
         var mid = cap.AddChild("Core");
-        Part(mid, "Spikes", Meshes.Cube, Palette.Rgb(90, 90, 100), Vector3.Zero, new Vector3(1.25f, 0.2f, 0.2f));
-        Part(mid, "Spikes2", Meshes.Cube, Palette.Rgb(90, 90, 100), Vector3.Zero, new Vector3(0.2f, 0.2f, 1.25f));
-        Part(mid, "Light", Meshes.Sphere, Palette.MineLight, new Vector3(0, 0.45f, 0), new Vector3(0.25f), unlit: true);
+        var steel = Palette.Rgb(150, 155, 170);
+        Part(mid, "Spikes", Meshes.Cube, steel, Vector3.Zero, new Vector3(1.3f, 0.18f, 0.18f));
+        Part(mid, "Spikes2", Meshes.Cube, steel, Vector3.Zero, new Vector3(0.18f, 0.18f, 1.3f));
+        Part(mid, "Spikes3", Meshes.Cube, steel, Vector3.Zero, new Vector3(0.18f, 1.1f, 0.18f));
+        // A glowing red band and lamp: the mine reads as armed from the far end of the track.
+        Part(mid, "Band", Meshes.Cylinder, Palette.MineLight, Vector3.Zero, new Vector3(1.06f, 0.16f, 1.06f), unlit: true);
+        Part(mid, "Light", Meshes.Sphere, Palette.MineLight, new Vector3(0, 0.62f, 0), new Vector3(0.3f), unlit: true);
         var up = o.AddChild("Top");
-        up.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        Visual(up, Meshes.Cylinder, Palette.Rgb(70, 72, 82));
-        up.Transform.LocalScale = new Vector3(1.0f, 0.2f, 1.0f);
+        up.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        Visual(up, Meshes.Cylinder, Palette.Rgb(150, 40, 40));
+        up.Transform.LocalScale = new Vector3(1.1f, 0.08f, 1.1f);
         Effects.Explosion(o, "Explosion", new Vector3(0, 0.6f, 0));
         var col = o.AddComponent<SphereCollider>();
         col.IsTrigger = true;

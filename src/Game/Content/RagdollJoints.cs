@@ -4,9 +4,21 @@ using Platform.Scene;
 
 namespace Game.Content;
 
-/// <summary>Joins the runner's ragdoll bodies so a thrown figure stays in one piece.</summary>
+/// <summary>
+/// Joins the runner's ragdoll bodies so a thrown figure stays in one piece, and weighs them so
+/// that the death impulse on the hips throws the whole figure rather than twitching it.
+/// </summary>
 public static class RagdollJoints
 {
+    // About four units of mass in all, hips and chest the heaviest: the hips' impulse of
+    // (0, 15, -20) then sends the figure up and back by a body length.
+    private static readonly (Bone bone, float mass)[] Masses =
+    {
+        (Bone.Hips, 1.2f), (Bone.Chest, 1f), (Bone.Head, 0.4f),
+        (Bone.LeftUpperArm, 0.15f), (Bone.RightUpperArm, 0.15f), (Bone.LeftLowerArm, 0.12f), (Bone.RightLowerArm, 0.12f),
+        (Bone.LeftUpperLeg, 0.3f), (Bone.RightUpperLeg, 0.3f), (Bone.LeftLowerLeg, 0.2f), (Bone.RightLowerLeg, 0.2f),
+    };
+
     // Each body hangs from the nearest body up the bone chain, pinned where its own bone chain
     // leaves that body (the spine's and neck's bases, the shoulders, elbows, hips and knees).
     // Limits are loose enough to sprawl, tight enough that limbs never fold through the torso.
@@ -26,6 +38,8 @@ public static class RagdollJoints
 
     public static void Connect(FigureRig figure, List<Rigidbody> bodies)
     {
+        foreach (var (bone, mass) in Masses)
+            if (BodyOn(figure[bone], bodies) is { } rb) rb.Mass = mass;
         foreach (var (child, parent, pivot, axis, swing, twist) in Ties)
         {
             var self = BodyOn(figure[child], bodies);
