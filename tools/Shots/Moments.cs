@@ -9,6 +9,7 @@ public static class Moments
     public static void All(Script s)
     {
         Startup(s);
+        HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
     }

@@ -12,6 +12,7 @@ public sealed partial class Player
     private static readonly Vector3 ObstacleImpulse = new(0f, 15f, -20f);
     private static readonly Vector3 GunImpulse = new(0f, 35f, -10f);
     private const float ShieldSpeedFactor = 1.8f;
+    private const float FollowBodySeconds = 0.4f;
 
     /// <summary>The death of the runner: an electrocution for lasers (kind 0), a ragdoll throw otherwise.</summary>
     public IEnumerator DeathAction(Color col, int dmgId)
@@ -20,11 +21,8 @@ public sealed partial class Player
         if (CameraFollow.instance != null) CameraFollow.instance.inGame = false;
         Level.instance?.StopEnemies();
         isDead = true;
-        if (!hasJet)
-        {
-            var body = Transform.GetChild(0).GetChild(0);
-            Transform.TweenX(body.Position.X, 0.4f);
-        }
+        var body = Transform.GetChild(0).GetChild(0);
+        if (!hasJet) Transform.TweenX(body.Position.X, FollowBodySeconds);
         else
         {
             jetP1?.Stop();
@@ -33,13 +31,13 @@ public sealed partial class Player
         HideShade();
         if (dmgId == 2)
         {
-            Ragdoll(GunImpulse);
+            Ragdoll(body, GunImpulse);
             SoundManager.instance?.PlayHitByGunSound();
             yield break;
         }
         if (dmgId == 1)
         {
-            Ragdoll(ObstacleImpulse);
+            Ragdoll(body, ObstacleImpulse);
             yield break;
         }
 
@@ -77,11 +75,14 @@ public sealed partial class Player
         deadParticle?.Stop();
     }
 
-    private void Ragdoll(Vector3 impulse)
+    private void Ragdoll(Transform body, Vector3 impulse)
     {
         for (int i = 0; i < ragdolls.Count; i++) ragdolls[i].IsKinematic = false;
         if (anim != null) anim.Enabled = false;
         hipsRB?.AddImpulse(impulse);
+        // With the animator off nothing recentres the swerved body, so the root's move to it
+        // would carry the whole ragdoll sideways by the swerve; the body slides back instead.
+        if (!hasJet) body.TweenLocalX(0f, FollowBodySeconds);
     }
 
     /// <summary>Swaps the body between the electrocuted look and the normal one.</summary>

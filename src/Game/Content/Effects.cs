@@ -48,6 +48,17 @@ public static class Effects
         return p;
     }
 
+    /// <summary>Electric sparks that burst and keep crackling until stopped: the runner's shock.</summary>
+    public static ParticleSystem ShockSparks(SceneObject parent, string name, Vector3 localPos, Color color)
+    {
+        var p = Sparks(parent, name, localPos, color, 30);
+        p.Looping = true;
+        p.RatePerSecond = 70f;
+        p.ShapeRadius = 0.35f;
+        p.MaxParticles = 80;
+        return p;
+    }
+
     /// <summary>A fiery explosion: a big burst and a slower cloud.</summary>
     public static ParticleSystem Explosion(SceneObject parent, string name, Vector3 localPos)
     {

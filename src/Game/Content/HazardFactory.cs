@@ -27,40 +27,64 @@ public static class HazardFactory
         return o;
     }
 
+    private const float BeamThickness = 0.16f;
+    /// <summary>The beam's trigger is thicker than it looks, so a grazing runner still touches it.</summary>
+    private const float BeamReach = 0.36f;
+    private static readonly Dictionary<float, Mesh> s_raisedBeams = new();
+
     /// <summary>
-    /// A laser gate between two posts from x0 to x1: three glowing beams standing on the floor
-    /// (lifted to <paramref name="y"/> - 0.9 for flying runners). A pulsing gate sinks into the floor and rises again.
+    /// A glowing laser bar between two posts, from x0 to x1 at height y. A moving one pulses from
+    /// the floor, like a pulsing block: its beam sinks to the ground and rises again, so even a
+    /// full-width one can be passed while it is down.
     /// </summary>
     public static Obstacle Laser(SceneObject seg, float x0, float x1, float z, float y, Color color, bool moving = false, float timer = 0f, float scaleTimer = 0.6f)
     {
         float width = MathF.Abs(x1 - x0), cx = (x0 + x1) / 2;
-        float baseY = y - 0.9f;
-        const float height = 1.9f;
         foreach (var px in new[] { x0, x1 })
         {
-            Part(seg, "LaserPost", Meshes.Cube, Palette.LaserPost, new Vector3(px, baseY + height / 2 + 0.15f, z), new Vector3(0.3f, height + 0.3f, 0.3f));
-            Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, baseY + height + 0.3f, z), new Vector3(0.34f), unlit: true);
+            Part(seg, "LaserPost", Meshes.Cube, Palette.LaserPost, new Vector3(px, y / 2 + 0.3f, z), new Vector3(0.28f, y + 0.6f, 0.28f));
+            if (moving)
+                // A glowing rail on the post shows the way the beam travels.
+                Part(seg, "LaserEmitter", Meshes.Cube, color, new Vector3(px, y / 2, z), new Vector3(0.32f, y + 0.12f, 0.32f), unlit: true);
+            else
+                Part(seg, "LaserEmitter", Meshes.Sphere, color, new Vector3(px, y, z), new Vector3(0.3f), unlit: true);
         }
         var o = seg.AddChild("Laser");
         o.Tag = "Obstacle";
-        o.Transform.LocalPosition = new Vector3(cx, baseY, z);
-        // The gate's own renderer is its middle beam; its colour is the laser's colour.
-        Visual(o, Meshes.Bar(width, 0.9f), color, unlit: true);
+        // The beam's own height lives in its mesh when it pulses, so scale y = 0 puts it on the floor.
+        float beamY = moving ? y : 0f;
+        float thick = moving ? 1f : BeamThickness;
+        o.Transform.LocalPosition = new Vector3(cx, moving ? 0f : y, z);
+        o.Transform.LocalScale = new Vector3(width, thick, thick);
+        Visual(o, moving ? RaisedBeam(y) : Meshes.Cube, color, unlit: true);
         var col = o.AddComponent<BoxCollider>();
         col.IsTrigger = true;
-        col.Size = new Vector3(width, height, 0.5f);
-        col.Center = new Vector3(0, height / 2, 0);
-        Effects.Burst(o, "Burst", new Vector3(0, 0.9f, 0), color, 36, 7f);
-        var beams = o.AddChild("Beams");
-        foreach (float by in new[] { 0.35f, 1.45f })
-            Part(beams, "Beam", Meshes.Cube, color, new Vector3(0, by, 0), new Vector3(width, 0.09f, 0.09f), unlit: true);
-        Part(beams, "Glow", Meshes.Cube, new Color(color.r, color.g, color.b, 0.18f), new Vector3(0, height / 2, 0), new Vector3(width, height, 0.3f), unlit: true);
+        col.Center = new Vector3(0, beamY, 0);
+        float reach = BeamReach / thick;
+        col.Size = new Vector3(1f, reach, reach);
+        // Chips that stay by the beam: faster ones fly past the camera as big blots.
+        Effects.Burst(o, "Burst", new Vector3(0, beamY, 0), color, 32, 4.5f);
+        var halo = o.AddChild("Halo");
+        halo.Transform.LocalPosition = new Vector3(0, beamY, 0);
+        float glow = 2.4f * BeamThickness / thick;
+        halo.Transform.LocalScale = new Vector3(1f, glow, glow);
+        Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.3f), unlit: true);
         var ob = o.AddComponent<Obstacle>();
         ob.isLaser = true;
         ob.isMove = moving;
         ob.timer = timer;
         ob.scaleTimer = scaleTimer;
         return ob;
+    }
+
+    /// <summary>A unit-wide beam lying at height y above its object's origin.</summary>
+    private static Mesh RaisedBeam(float y)
+    {
+        if (s_raisedBeams.TryGetValue(y, out var mesh)) return mesh;
+        var m = Matrix4x4.CreateScale(1f, BeamThickness, BeamThickness) * Matrix4x4.CreateTranslation(0, y, 0);
+        mesh = new MeshBuilder().Box(m).Build("RaisedBeam");
+        s_raisedBeams[y] = mesh;
+        return mesh;
     }
 
     /// <summary>A solid block that the shield knocks away.</summary>
@@ -85,7 +109,6 @@ public static class HazardFactory
         var rb = o.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezeAll;
-        rb.Mass = 2f;
         var ob = o.AddComponent<Obstacle>();
         ob.isMove = moving;
         ob.timer = timer;
@@ -126,11 +149,16 @@ public static class HazardFactory
         // The gun in the right hand; bullets leave from its muzzle.
         var hand = rig[Bone.RightHand].SceneObject;
         var gunObj = hand.AddChild("Gun");
-        gunObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0.08f);
-        Part(gunObj, "Barrel", Meshes.Cube, Palette.Gun, new Vector3(0, -0.05f, 0.1f), new Vector3(0.08f, 0.1f, 0.42f));
-        Part(gunObj, "Grip", Meshes.Cube, Palette.Gun, new Vector3(0, -0.12f, -0.02f), new Vector3(0.07f, 0.16f, 0.08f));
+        gunObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0.1f);
+        // The hand's -y runs down the arm: the barrel points that way, the grip hangs below it.
+        gunObj.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        // Gunmetal a shade lighter than the suit's dark parts, so the weapon shows against the figure.
+        var metal = Palette.Rgb(105, 110, 125);
+        Part(gunObj, "Barrel", Meshes.Cube, metal, new Vector3(0, -0.04f, 0.12f), new Vector3(0.1f, 0.12f, 0.5f));
+        Part(gunObj, "Grip", Meshes.Cube, Palette.Gun, new Vector3(0, -0.13f, -0.02f), new Vector3(0.08f, 0.18f, 0.09f));
+        Part(gunObj, "MuzzleTip", Meshes.Cube, Palette.Bullet, new Vector3(0, -0.04f, 0.38f), new Vector3(0.06f, 0.06f, 0.04f), unlit: true);
         var muzzle = gunObj.AddChild("Muzzle");
-        muzzle.Transform.LocalPosition = new Vector3(0, -0.05f, 0.35f);
+        muzzle.Transform.LocalPosition = new Vector3(0, -0.04f, 0.4f);
         var gun = gunObj.AddComponent<Gun>();
         gun.point = muzzle.Transform;
         gun.time = fireInterval;
@@ -151,10 +179,16 @@ public static class HazardFactory
         b.Transform.LocalScale = new Vector3(1f);
         var vis = Part(b, "Slug", Meshes.Capsule, Palette.Bullet, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), unlit: true);
         vis.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
-        Part(b, "Trail", Meshes.Cube, new Color(1f, 0.85f, 0.3f, 0.45f), new Vector3(0, 0, 0.45f), new Vector3(0.07f, 0.07f, 0.8f), unlit: true);
-        var col = b.AddComponent<SphereCollider>();
+        // The muzzle's +z is the way the bullet flies; the trail streams out behind it.
+        Part(b, "Trail", Meshes.Cube, new Color(1f, 0.85f, 0.3f, 0.45f), new Vector3(0, 0, -0.5f), new Vector3(0.07f, 0.07f, 0.8f), unlit: true);
+        // Long along the flight: at five times the shielded track speed a bullet covers 1.5 units
+        // a physics step, and a short one would step over the runner without touching it.
+        var col = b.AddComponent<CapsuleCollider>();
         col.IsTrigger = true;
+        col.Direction = 2;
         col.Radius = 0.22f;
+        col.Height = 1.6f;
+        col.Center = new Vector3(0, 0, -0.4f);
         var rb = b.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         b.AddComponent<Bullet>();
@@ -167,17 +201,22 @@ public static class HazardFactory
         var o = seg.AddChild("Mine");
         o.Transform.LocalPosition = new Vector3(x, 0, z);
         var cap = o.AddChild("Cap");
-        cap.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+        // Resting clear of the base plate, which the blast throws up past it.
+        cap.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         Visual(cap, Meshes.Sphere, Palette.Mine);
         cap.Transform.LocalScale = new Vector3(0.8f);
         var mid = cap.AddChild("Core");
-        Part(mid, "Spikes", Meshes.Cube, Palette.Rgb(90, 90, 100), Vector3.Zero, new Vector3(1.25f, 0.2f, 0.2f));
-        Part(mid, "Spikes2", Meshes.Cube, Palette.Rgb(90, 90, 100), Vector3.Zero, new Vector3(0.2f, 0.2f, 1.25f));
-        Part(mid, "Light", Meshes.Sphere, Palette.MineLight, new Vector3(0, 0.45f, 0), new Vector3(0.25f), unlit: true);
+        var steel = Palette.Rgb(150, 155, 170);
+        Part(mid, "Spikes", Meshes.Cube, steel, Vector3.Zero, new Vector3(1.3f, 0.18f, 0.18f));
+        Part(mid, "Spikes2", Meshes.Cube, steel, Vector3.Zero, new Vector3(0.18f, 0.18f, 1.3f));
+        Part(mid, "Spikes3", Meshes.Cube, steel, Vector3.Zero, new Vector3(0.18f, 1.1f, 0.18f));
+        // A glowing red band and lamp: the mine reads as armed from the far end of the track.
+        Part(mid, "Band", Meshes.Cylinder, Palette.MineLight, Vector3.Zero, new Vector3(1.06f, 0.16f, 1.06f), unlit: true);
+        Part(mid, "Light", Meshes.Sphere, Palette.MineLight, new Vector3(0, 0.62f, 0), new Vector3(0.3f), unlit: true);
         var up = o.AddChild("Top");
-        up.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        Visual(up, Meshes.Cylinder, Palette.Rgb(70, 72, 82));
-        up.Transform.LocalScale = new Vector3(1.0f, 0.2f, 1.0f);
+        up.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
+        Visual(up, Meshes.Cylinder, Palette.Rgb(150, 40, 40));
+        up.Transform.LocalScale = new Vector3(1.1f, 0.08f, 1.1f);
         Effects.Explosion(o, "Explosion", new Vector3(0, 0.6f, 0));
         var col = o.AddComponent<SphereCollider>();
         col.IsTrigger = true;

@@ -33,7 +33,7 @@ public static class Palette
     public static readonly Color DoorFrame = Rgb(50, 60, 80);
     public static readonly Color Skin = Rgb(255, 205, 170);
     public static readonly Color Bone = Rgb(240, 250, 255);
-    public static readonly Color XRay = Rgb(80, 170, 255, 110);
+    public static readonly Color XRay = Rgb(40, 110, 235, 170);
     public static readonly Color Jet = Rgb(120, 130, 150);
     public static readonly Color Flame = Rgb(255, 160, 40);
 

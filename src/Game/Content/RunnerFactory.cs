@@ -80,7 +80,7 @@ public static class RunnerFactory
         player.shieldParticle = shield;
 
         var chest = figure[Bone.Chest].SceneObject;
-        player.deadParticle = Effects.Sparks(chest, "DeadSparks", new Vector3(0, 0.1f, 0), Palette.LaserRed, 50);
+        player.deadParticle = Effects.ShockSparks(chest, "DeadSparks", new Vector3(0, 0.1f, 0), Palette.LaserRed);
         var camRoot = body.AddChild("CamFollowRoot");
         camRoot.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         player.camFollowRoot = camRoot.Transform;

@@ -14,6 +14,9 @@ public sealed class Gun : Component
 
     [CloneIgnore] private ScheduledCall? _fire;
 
+    /// <summary>True from <see cref="StartFire"/> until the last shot or <see cref="CancelIt"/>.</summary>
+    public bool IsFiring => _fire is { IsCancelled: false };
+
     public void StartFire()
     {
         _fire?.Cancel();

@@ -56,6 +56,7 @@ public sealed class Autopilot
     }
 
     private float _pending;
+    private Vector3 _runnerMin, _runnerMax;
     public Action<string>? Trace { get; set; }
     public string LastFailure { get; private set; } = "";
 
@@ -79,16 +80,22 @@ public sealed class Autopilot
     private float ChooseLane(float current)
     {
         var world = _g.Host.World;
+        var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
+        (_runnerMin, _runnerMax) = body.Bounds;
         float best = current, bestCost = float.MaxValue;
         for (float x = -3.2f; x <= 3.21f; x += 0.2f)
         {
-            float cost = MathF.Abs(x - current) + Blocked(world, x);
+            float cost = MathF.Abs(x - current) + Blocked(world, x, LookAhead);
+            // Never cut across a lane that is blocked right beside the runner.
+            float step = x > current ? 0.2f : -0.2f;
+            for (float between = current; MathF.Abs(between - x) > 0.1f; between += step)
+                if (Blocked(world, between, 2.5f) >= 1000f) { cost += 5000f; break; }
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
         return best;
     }
 
-    private float Blocked(global::Platform.Scene.World world, float x)
+    private float Blocked(global::Platform.Scene.World world, float x, float lookAhead)
     {
         float cost = 0f;
         _colliders.Clear();
@@ -105,8 +112,10 @@ public sealed class Autopilot
             if (o.GetComponent<Bullet>() != null) hazard = true;
             if (!hazard) continue;
             var (min, max) = c.Bounds;
-            if (enemyLane && min.Z > LookBehind && min.Z < 80f && x > min.X - 1.0f && x < max.X + 1.0f) cost += 50f;
-            if (max.Z < LookBehind || min.Z > LookAhead) continue;
+            // Under or over the runner (a pulsing gate at the bottom of its pulse) is no threat.
+            if (max.Y < _runnerMin.Y || min.Y > _runnerMax.Y) continue;
+            if (enemyLane && lookAhead >= LookAhead && min.Z > LookBehind && min.Z < 80f && x > min.X - 1.0f && x < max.X + 1.0f) cost += 50f;
+            if (max.Z < LookBehind || min.Z > lookAhead) continue;
             // The nearer the hazard in this lane, the more it costs: head first for the lane that stays free longest.
             if (x > min.X - Margin && x < max.X + Margin) cost += 2000f / (MathF.Max(min.Z, 0f) + 1f);
         }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Game.Content;
+using Game.Tests.Support;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Tests.Hazards;
+
+/// <summary>
+/// A started run of one authored level, with helpers to steer the runner to a lane and to slide
+/// the track so a chosen hazard stands just ahead of it.
+/// </summary>
+public sealed class HazardRun
+{
+    public GameHarness G { get; }
+    public Player Runner => Player.instance!;
+    public Platform Track => Platform.instance!;
+    public Level Level => Level.instance!;
+
+    public HazardRun(int level = 0)
+    {
+        G = new GameHarness();
+        if (level != 0)
+        {
+            LevelManager.instance!.LoadLevel(level);
+            G.Host.Step(2);
+        }
+        G.StartRun();
+    }
+
+    /// <summary>Every component of a type in the running level, in scene order.</summary>
+    public List<T> All<T>() where T : Component
+    {
+        var found = new List<T>();
+        Walk(Level.Transform, found);
+        return found;
+    }
+
+    private static void Walk<T>(Transform t, List<T> found) where T : Component
+    {
+        var c = t.SceneObject.GetComponent<T>();
+        if (c != null) found.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), found);
+    }
+
+    public T First<T>(Func<T, bool> match) where T : Component => All<T>().First(match);
+
+    /// <summary>Puts the runner's body at world x, as a held swerve would.</summary>
+    public void SteerTo(float x)
+    {
+        float pos = (1f - x / Clips.SwerveHalfWidth) / 2f;
+        if (Runner.backPlay) pos = 1f - pos;
+        Runner.pos = pos;
+        Runner.anim!.Play("Player", 0, pos);
+        Runner.shady?.Play("Player", 0, pos);
+    }
+
+    /// <summary>Slides the track so that <paramref name="hazard"/> stands <paramref name="ahead"/> units in front of the runner.</summary>
+    public void Bring(Transform hazard, float ahead)
+    {
+        float dz = hazard.Position.Z - ahead;
+        Track.Transform.Position -= new Vector3(0, 0, dz);
+    }
+
+    /// <summary>
+    /// Steers into the hazard's lane and brings it close; the next frames run into it. The track
+    /// first stops a few units short while the segment queue catches up, so the hazard's segment
+    /// has come up (and armed its guns) before the touch, as in a run.
+    /// </summary>
+    public void Meet(Transform hazard, float ahead = 1.5f)
+    {
+        SteerTo(hazard.Position.X);
+        Bring(hazard, ahead + 4f);
+        CatchUp();
+        Bring(hazard, ahead);
+    }
+
+    /// <summary>Steps until every segment that has reached the runner has come up in the queue.</summary>
+    public void CatchUp()
+    {
+        float speed = Track.speed;
+        Track.speed = 0f;
+        // The queue takes one segment a frame, also while the track stands still.
+        while (Track.que < Track.parts.Count && Track.parts[Track.que].Position.Z <= 0.5f) G.Host.Step();
+        Track.speed = speed;
+    }
+
+    public void Shield()
+    {
+        G.Canvas.shield?.SetActive(true);
+        Runner.Power();
+    }
+
+    /// <summary>The collider hazards and pickups recognise the runner by.</summary>
+    public Collider RunnerCollider => Runner.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
+
+    /// <summary>The segment a hazard stands on.</summary>
+    public SceneObject SegmentOf(Component c)
+    {
+        var t = c.Transform;
+        while (t.Parent != null && t.Parent != Track.Transform) t = t.Parent;
+        return t.SceneObject;
+    }
+
+    public bool Failed => Track.isFinish && !Runner.isBeforeFinal;
+
+    public int Sounds(string clip) => G.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == AudioAction.OneShot);
+
+    public bool SkeletonLook => Runner.skinMesh!.SharedMesh == Runner.skeletonMesh;
+
+    public bool Ragdolled => Runner.ragdolls.All(r => !r.IsKinematic) && !Runner.anim!.Enabled;
+}
