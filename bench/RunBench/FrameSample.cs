@@ -1,4 +1,4 @@
 namespace RunBench;
 
 /// <summary>One measured frame; <see cref="Creates"/> marks frames that spawn objects (shots, segment changes).</summary>
-public readonly record struct FrameSample(double Milliseconds, long Bytes, bool Creates, int Index, long PhysicsSteps);
+public readonly record struct FrameSample(double Milliseconds, long Bytes, bool Creates, int Index, long PhysicsSteps, bool Collected);

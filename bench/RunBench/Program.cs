@@ -29,17 +29,21 @@ public static class Program
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");
 
         // JIT, tiering and first-touch costs stay out of the numbers.
-        RunOnce(level, ragdoll: false);
-        RunOnce(level, ragdoll: true);
+        RunOnce(level, null);
+        RunOnce(level, 1);
+        RunOnce(level, 0);
         var all = new List<FrameSample>();
-        for (int i = 0; i < runs; i++) all.AddRange(RunOnce(level, ragdoll: false));
+        for (int i = 0; i < runs; i++) all.AddRange(RunOnce(level, null));
         Report.Print(all);
 
-        Console.WriteLine();
-        Console.WriteLine("after a ragdoll death, 4 s of the thrown figure and the stopped track:");
-        var fallen = new List<FrameSample>();
-        for (int i = 0; i < runs; i++) fallen.AddRange(RunOnce(level, ragdoll: true));
-        Report.Print(fallen);
+        foreach (var (kind, what) in new[] { (1, "a ragdoll death, 4 s of the thrown figure"), (0, "a laser death, 4 s of the flicker") })
+        {
+            Console.WriteLine();
+            Console.WriteLine($"after {what} on the stopped track:");
+            var dying = new List<FrameSample>();
+            for (int i = 0; i < runs; i++) dying.AddRange(RunOnce(level, kind));
+            Report.Print(dying);
+        }
         return 0;
     }
 
@@ -62,7 +66,8 @@ public static class Program
         _ => 1,
     };
 
-    private static List<FrameSample> RunOnce(int level, bool ragdoll)
+    /// <summary>One run kept alive to its end, or, with a damage kind, 4 s from a death 3 s into the run.</summary>
+    private static List<FrameSample> RunOnce(int level, int? death)
     {
         Reset();
         var host = new HeadlessHost(new Settings());
@@ -74,28 +79,33 @@ public static class Program
         LevelManager.instance!.LoadLevel(level);
         host.Step(3);
         Tap(host, CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!);
-        // Kept alive: nothing recognises the runner, everything else runs as in play.
-        Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+        // Kept alive: the hazards' triggers are off, so nothing that hurts reacts to the runner;
+        // pickups, markers, guns, bullets, pulses and the rest run as in play.
+        Disarm(Level.instance!.Transform);
 
-        if (ragdoll)
+        bool dying = death.HasValue;
+        if (dying)
         {
             host.RunSeconds(3f);
             var player = Player.instance!;
             Game.Platform.instance!.FailAction();
-            player.StartSequence(player.DeathAction(Platform.Mathx.Color.White, 1));
+            player.StartSequence(player.DeathAction(Platform.Mathx.Color.White, death!.Value));
         }
         var queue = new RenderQueue();
         var samples = new List<FrameSample>(4000);
         var track = Game.Platform.instance!;
         var clock = new Stopwatch();
         long steps = world.Physics.StepCount;
-        bool createdLast = false;
-        int limit = ragdoll ? 60 * 4 : 60 * 120;
-        while ((ragdoll || !track.isFinish) && samples.Count < limit)
+        // The death itself made tweens and sequences just before the first measured frame.
+        bool createdLast = dying;
+        int limit = dying ? 60 * 4 : 60 * 120;
+        while ((dying || !track.isFinish) && samples.Count < limit)
         {
             int shots = Shots();
             int que = track.que;
+            int picked = Picked();
             int tw = world.Tweens.Count, sq = world.Sequences.Count;
+            int gcs = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
@@ -104,16 +114,26 @@ public static class Program
             clock.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // New objects join the physics at the next step, so that frame counts as creating too.
-            bool created = Shots() != shots || track.que != que || world.Tweens.Count > tw || world.Sequences.Count > sq;
+            bool created = Shots() != shots || track.que != que || world.Tweens.Count > tw || world.Sequences.Count > sq || Picked() != picked;
             bool creates = created || createdLast;
             createdLast = created;
             if (s_trace && bytes > 0 && !creates)
                 Console.WriteLine($"#{samples.Count}: {bytes} B tweens {tw}->{world.Tweens.Count} sequences {sq}->{world.Sequences.Count}");
-            samples.Add(new FrameSample(clock.Elapsed.TotalMilliseconds, bytes, creates, samples.Count, world.Physics.StepCount - steps));
+            samples.Add(new FrameSample(clock.Elapsed.TotalMilliseconds, bytes, creates, samples.Count, world.Physics.StepCount - steps, GC.CollectionCount(0) != gcs));
             steps = world.Physics.StepCount;
         }
         return samples;
     }
+
+    private static void Disarm(Platform.Scene.Transform t)
+    {
+        if (t.SceneObject.GetComponent<Obstacle>() != null || t.SceneObject.GetComponent<Mine>() != null)
+            t.SceneObject.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+        for (int i = 0; i < t.ChildCount; i++) Disarm(t.GetChild(i));
+    }
+
+    /// <summary>Diamonds and combo steps so far: a pickup writes a new label.</summary>
+    private static int Picked() => (Level.instance?.diaCount ?? 0) + (CanvasManager.instance?.comboCount ?? 0) * 1000;
 
     private static int Shots()
     {

@@ -13,6 +13,11 @@ public sealed partial class Player
     private static readonly Vector3 GunImpulse = new(0f, 35f, -10f);
     private const float ShieldSpeedFactor = 1.8f;
     private const float FollowBodySeconds = 0.4f;
+    // Waits are immutable, so one of each serves every sequence and the flicker allocates nothing.
+    private static readonly WaitSeconds ShockOn = Wait.Seconds(0.25f);
+    private static readonly WaitSeconds ShockOff = Wait.Seconds(0.1f);
+    private static readonly WaitSeconds Grace = Wait.Seconds(1f);
+    private static readonly WaitSeconds ShadeHidden = Wait.Seconds(0.4f);
 
     /// <summary>The death of the runner: an electrocution for lasers (kind 0), a ragdoll throw otherwise.</summary>
     public IEnumerator DeathAction(Color col, int dmgId)
@@ -59,9 +64,9 @@ public sealed partial class Player
         // Flicker: 0.25 s skeleton, 0.1 s normal, seven times; the one at 1.4 s also drops the body.
         for (int i = 0; i < 7; i++)
         {
-            yield return Wait.Seconds(0.25f);
+            yield return ShockOn;
             ElecticShock(false);
-            yield return Wait.Seconds(0.1f);
+            yield return ShockOff;
             ElecticShock(true);
             if (i == 3)
             {
@@ -69,9 +74,9 @@ public sealed partial class Player
                 Transform.TweenY(hasJet ? 3f : -0.3f, 0.2f);
             }
         }
-        yield return Wait.Seconds(0.25f);
+        yield return ShockOn;
         ElecticShock(false);
-        yield return Wait.Seconds(0.1f);
+        yield return ShockOff;
         deadParticle?.Stop();
     }
 
@@ -115,7 +120,7 @@ public sealed partial class Player
         CanvasManager.instance?.shield?.SetActive(false);
         shieldParticle?.SetActive(false);
         Platform.instance!.speed = Platform.instance.startspeed;
-        yield return Wait.Seconds(1f);
+        yield return Grace;
         unbeaten = false;
     }
 
@@ -139,7 +144,7 @@ public sealed partial class Player
                 clone.Play();
             }
         }
-        yield return Wait.Seconds(0.4f);
+        yield return ShadeHidden;
         for (int i = 0; i < shadyMeshes.Count; i++) shadyMeshes[i].Enabled = true;
     }
 }
