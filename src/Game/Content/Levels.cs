@@ -44,7 +44,7 @@ public static class Levels
                 S(new ComboSpec(-2.3f), new LaserSpec(-0.2f, 4.2f, 14), new DiamondsSpec(-2.3f, 10, 4), new BlockSpec(2.2f, 25, H: 2.2f)),
                 S(new ComboSpec(-2.3f), new BlockSpec(-2.4f, 16, H: 2.4f), new DiamondsSpec(0.5f, 12, 4), new LaserSpec(-4.2f, -0.4f, 26, Blue: true)),
                 S(new ComboSpec(2.3f), new MineSpec(0, 13, 0.9f), new DiamondsSpec(2.4f, 8, 4), new LaserSpec(-4.2f, 0.8f, 24, Moving: true)),
-                S(new EnemySpec(2.6f, 22, 0.6f, 0.4f), new DiamondsSpec(-2.3f, 6, 5), new BlockSpec(-0.8f, 16, H: 2.4f)),
+                S(new EnemySpec(-2.6f, 22, 0.6f, 0.4f), new DiamondsSpec(-2.3f, 6, 5), new BlockSpec(-0.8f, 16, H: 2.4f)),
                 S(new LaserSpec(0.4f, 4.2f, 8), new LaserSpec(-4.2f, -0.4f, 19), new DiamondsSpec(0, 12, 3)),
                 S(new MineSpec(-2.4f, 12, 0.9f), new MineSpec(2.4f, 12, 0.9f), new DiamondsSpec(0, 8, 4), new BlockSpec(0, 24, H: 2.4f)),
                 S(new EnemySpec(-2.6f, 22, 0.55f, 0.4f), new DiamondsSpec(2.3f, 8, 5), new LaserSpec(-4.2f, -1.2f, 12)),
@@ -59,7 +59,7 @@ public static class Levels
             {
                 S(new DiamondsSpec(-2.3f, 12, 4), new DiamondsSpec(2.3f, 12, 4)),
                 S(new ComboSpec(2.3f), new LaserSpec(-4.2f, 1.0f, 12, Blue: true), new DiamondsSpec(2.6f, 14, 4), new MineSpec(2.4f, 26)),
-                S(new ComboSpec(0), new BlockSpec(-2.6f, 10, Moving: true), new BlockSpec(2.6f, 10, Moving: true, Timer: 0.7f), new LaserSpec(-4.2f, 1.5f, 22, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(0, 9, 3)),
+                S(new ComboSpec(0), new BlockSpec(-2.6f, 10, Moving: true), new BlockSpec(2.6f, 10, Moving: true, Timer: 0.7f), new LaserSpec(-1.5f, 4.2f, 22, Moving: true, ScaleTimer: 0.5f), new DiamondsSpec(0, 9, 3)),
                 S(new ComboSpec(-2.3f), new EnemySpec(2.6f, 24, 0.5f), new DiamondsSpec(-2.3f, 8, 5), new LaserSpec(-0.4f, 4.2f, 12, Blue: true)),
                 S(new MineSpec(0, 10), new BlockSpec(-2.6f, 18), new BlockSpec(2.6f, 18), new DiamondsSpec(0, 16, 4)),
                 S(new LaserSpec(-4.2f, -1.0f, 8, Blue: true), new LaserSpec(1.0f, 4.2f, 8, Blue: true), new LaserSpec(-1.6f, 1.6f, 20), new DiamondsSpec(0, 4, 2), new DiamondsSpec(-2.8f, 14, 3)),

@@ -133,8 +133,8 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
             lowest = MathF.Min(lowest, p.ragdolls.Min(b => b.GetComponent<Collider>()!.Bounds.Min.Y));
         }
         Assert.All(joints, j => Assert.True(j.IsConnected));
-        // Head to ankle is about 1.5 units: nothing tears away from the hips.
-        Assert.True(worstSpread < 1.1f, $"spread {worstSpread}");
+        // Head to ankle is about 1.5 units at figure scale: nothing tears away from the hips.
+        Assert.True(worstSpread < 1.1f * Game.Content.RunnerFactory.RunnerScale, $"spread {worstSpread}");
         // A landing may dip a little into the floor; the figure then rests on it.
         Assert.True(lowest > -0.15f, $"sank to {lowest} on landing");
         float resting = p.ragdolls.Min(b => b.GetComponent<Collider>()!.Bounds.Min.Y);

@@ -14,7 +14,6 @@ public sealed class Autopilot
     private const float LookBehind = -1.5f;
     private const float LookAhead = 13f;
     private const float Margin = 0.65f;
-    private readonly List<Collider> _colliders = new();
 
     public Autopilot(GameHarness g) { _g = g; }
 
@@ -82,25 +81,27 @@ public sealed class Autopilot
         var world = _g.Host.World;
         var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
         (_runnerMin, _runnerMax) = body.Bounds;
+        Gather(world);
         float best = current, bestCost = float.MaxValue;
         for (float x = -3.2f; x <= 3.21f; x += 0.2f)
         {
-            float cost = MathF.Abs(x - current) + Blocked(world, x, LookAhead);
+            float cost = MathF.Abs(x - current) + Blocked(x, LookAhead);
             // Never cut across a lane that is blocked right beside the runner.
             float step = x > current ? 0.2f : -0.2f;
             for (float between = current; MathF.Abs(between - x) > 0.1f; between += step)
-                if (Blocked(world, between, 2.5f) >= 1000f) { cost += 5000f; break; }
+                if (Blocked(between, 2.5f) >= 1000f) { cost += 5000f; break; }
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
         return best;
     }
 
-    private float Blocked(global::Platform.Scene.World world, float x, float lookAhead)
+    private readonly List<(Vector3 min, Vector3 max, bool enemyLane)> _hazards = new();
+
+    /// <summary>The live hazards around the runner, gathered once a frame.</summary>
+    private void Gather(global::Platform.Scene.World world)
     {
-        float cost = 0f;
-        _colliders.Clear();
-        foreach (var c in world.Physics.Colliders) _colliders.Add(c);
-        foreach (var c in _colliders)
+        _hazards.Clear();
+        foreach (var c in world.Physics.Colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
             var o = c.SceneObject;
@@ -114,8 +115,18 @@ public sealed class Autopilot
             var (min, max) = c.Bounds;
             // Under or over the runner (a pulsing gate at the bottom of its pulse) is no threat.
             if (max.Y < _runnerMin.Y || min.Y > _runnerMax.Y) continue;
-            if (enemyLane && lookAhead >= LookAhead && min.Z > LookBehind && min.Z < 80f && x > min.X - 1.0f && x < max.X + 1.0f) cost += 50f;
-            if (max.Z < LookBehind || min.Z > lookAhead) continue;
+            if (max.Z < LookBehind || min.Z > 80f) continue;
+            _hazards.Add((min, max, enemyLane));
+        }
+    }
+
+    private float Blocked(float x, float lookAhead)
+    {
+        float cost = 0f;
+        foreach (var (min, max, enemyLane) in _hazards)
+        {
+            if (enemyLane && lookAhead >= LookAhead && x > min.X - 1.0f && x < max.X + 1.0f) cost += 50f;
+            if (min.Z > lookAhead) continue;
             // The nearer the hazard in this lane, the more it costs: head first for the lane that stays free longest.
             if (x > min.X - Margin && x < max.X + Margin) cost += 2000f / (MathF.Max(min.Z, 0f) + 1f);
         }
