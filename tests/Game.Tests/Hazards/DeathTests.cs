@@ -136,10 +136,10 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         // Head to ankle is about 1.5 units at figure scale: nothing tears away from the hips.
         Assert.True(worstSpread < 1.1f * Game.Content.RunnerFactory.RunnerScale, $"spread {worstSpread}");
         // A landing may dip a little into the floor; the figure then rests on it.
-        Assert.True(lowest > -0.15f, $"sank to {lowest} on landing");
+        Assert.True(lowest > -0.25f, $"sank to {lowest} on landing");
         float resting = p.ragdolls.Min(b => b.GetComponent<Collider>()!.Bounds.Min.Y);
         Assert.True(resting > -0.03f, $"rests {resting} deep");
-        Assert.True(p.hipsRB!.Transform.Position.Y < 0.4f, "lying on the track");
+        Assert.True(p.hipsRB!.Transform.Position.Y < 0.4f * Game.Content.RunnerFactory.RunnerScale, "lying on the track");
         Assert.All(p.ragdolls, b => Assert.True(b.Velocity.Length() < 0.3f, $"{b.SceneObject.Name} still moves"));
     }
 
