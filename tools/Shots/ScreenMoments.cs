@@ -63,7 +63,9 @@ public static class ScreenMoments
         });
         s.Then("turrets open", _ => Level.instance!.turrets.TrueForAll(t => t.isDraw)).Wait(30);
         s.Then("pose solved", _ => { Level.instance!.FinishDodge(); return true; });
-        s.Then("skin panel at half", _ => Canvas.gotNewSkin!.SceneObject.ActiveSelf && Canvas.progressText!.Value == "50%").Wait(8).Shot("skin.png");
+        // The panel counts up for 0.3 s; an earlier panel may have left "50%" behind, so wait the count out.
+        s.Then("skin panel up", _ => Canvas.gotNewSkin!.SceneObject.ActiveSelf).Wait(26);
+        s.Then("skin panel at half", _ => Canvas.progressText!.Value == "50%").Shot("skin.png");
         s.Then("win screen up", _ => Canvas.winMenu!.Transform.LocalScale.X >= 0.999f && Canvas.completeNext!.Enabled).Wait(10).Shot("win.png");
         s.Tap(() => Canvas.completeNext);
         s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
