@@ -59,10 +59,10 @@ public static class Program
         return best;
     }
 
-    private static int Weight(HazardSpec item) => item switch
+    private static int Weight(HazardItem item) => item switch
     {
-        DiamondsSpec d => d.Count,
-        EnemySpec => 4, // a figure, its gun and a stream of bullets
+        DiamondsItem d => d.Count,
+        EnemyItem => 4, // a figure, its gun and a stream of bullets
         _ => 1,
     };
 

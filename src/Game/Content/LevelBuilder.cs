@@ -85,18 +85,18 @@ public static class LevelBuilder
         HazardFactory.Part(seg, "Support", Meshes.Cube, Color.Lerp(d.Accent, Color.Black, 0.3f), new Vector3(0, -4f, L / 2), new Vector3(3f, 7f, 3f));
     }
 
-    private static void Place(SceneObject seg, HazardSpec item, LevelDesign d, Level lvl, PlatformPart? part)
+    private static void Place(SceneObject seg, HazardItem item, LevelDesign d, Level lvl, PlatformPart? part)
     {
         float lift = d.Jet ? Clips.JetHeight : 0f;
         switch (item)
         {
-            case LaserSpec l:
+            case LaserItem l:
                 HazardFactory.Laser(seg, l.X0, l.X1, l.Z, l.Y + lift, l.Blue ? Palette.LaserBlue : Palette.LaserRed, l.Moving, l.Timer, l.ScaleTimer);
                 break;
-            case BlockSpec b:
+            case BlockItem b:
                 HazardFactory.Block(seg, b.X, b.Z, new Vector3(b.W, b.H + lift, b.D), b.Moving, b.Timer, b.ScaleTimer);
                 break;
-            case EnemySpec e when part != null:
+            case EnemyItem e when part != null:
             {
                 var enemy = HazardFactory.Enemy(seg, e.X, e.Z, e.Interval, lvl, part);
                 float stand = e.Stand + lift;
@@ -107,13 +107,13 @@ public static class LevelBuilder
                 }
                 break;
             }
-            case MineSpec m:
+            case MineItem m:
                 HazardFactory.Mine(seg, m.X, m.Z).Transform.LocalPosition += new Vector3(0, m.Y + lift, 0);
                 break;
-            case DiamondsSpec g:
+            case DiamondsItem g:
                 HazardFactory.DiamondRow(seg, g.X, g.Z, g.Count, g.Spacing, g.Y + lift);
                 break;
-            case ComboSpec c:
+            case ComboItem c:
             {
                 HazardFactory.ComboGate(seg, c.X, c.Z);
                 var gate = seg.Transform.GetChild(seg.Transform.ChildCount - 1);

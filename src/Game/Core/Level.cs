@@ -46,7 +46,15 @@ public sealed partial class Level : Component
 
     protected override void Awake() => instance = this;
 
-    private int Selected => World.Settings.GetInt("Selected", 0);
+    /// <summary>The stored skin; a value outside the four skins (a damaged store) shows the first one.</summary>
+    private int Selected
+    {
+        get
+        {
+            int s = World.Settings.GetInt("Selected", 0);
+            return s >= 0 && s < animSkin.Count ? s : 0;
+        }
+    }
 
     protected override void Start()
     {
@@ -148,8 +156,8 @@ public sealed partial class Level : Component
     private void FirstPersonFinale()
     {
         int selected = Selected;
-        animIdleSkin[selected].SetActive(false);
-        animFps[selected].SetActive(true);
+        if (selected < animIdleSkin.Count) animIdleSkin[selected].SetActive(false);
+        if (selected < animFps.Count) animFps[selected].SetActive(true);
         if (FpsShot.instance != null) FpsShot.instance.isSwerve = true;
         var cam = World.MainCamera;
         if (cam != null) cam.NearClipPlane = 0.1f;

@@ -23,7 +23,8 @@ public sealed class LevelManager : Component
     {
         var self = instance!;
         int stored = self.World.Settings.GetInt("levelIndex", 0);
-        return stored < self.levels.Count ? stored : 0;
+        // A hand-edited or damaged store may hold a negative index; it must not stop the game starting.
+        return stored >= 0 && stored < self.levels.Count ? stored : 0;
     }
 
     public static void SetLevelID(int levelID) => instance!.World.Settings.SetInt("levelIndex", levelID);

@@ -10,6 +10,7 @@ public class CatalogueTests
     [InlineData(7, 7)]
     [InlineData(8, 0)]
     [InlineData(12, 0)]
+    [InlineData(-1, 0)]
     public void GetLevelID_accepts_only_indices_inside_the_catalogue(int stored, int expected)
     {
         var g = new GameHarness();

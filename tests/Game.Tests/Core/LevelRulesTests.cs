@@ -24,6 +24,17 @@ public class LevelRulesTests
     }
 
     [Fact]
+    public void A_stored_skin_outside_the_four_shows_the_first_one()
+    {
+        var g = new GameHarness();
+        g.Settings.SetInt("Selected", 9);
+        LevelManager.instance!.RestartCurrentLevel();
+        g.Host.Step(2);
+        Assert.True(Level.instance!.animSkin[0].ActiveSelf);
+        Assert.Equal(1, Level.instance.animSkin.Count(s => s.ActiveSelf));
+    }
+
+    [Fact]
     public void The_level_sets_the_fog_colour()
     {
         var g = new GameHarness();

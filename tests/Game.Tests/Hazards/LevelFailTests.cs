@@ -18,10 +18,10 @@ public class LevelFailTests
             {
                 switch (item)
                 {
-                    case LaserSpec l: kinds.Add(l.Moving ? Kind.MovingLaser : Kind.Laser); break;
-                    case BlockSpec b: kinds.Add(b.Moving ? Kind.PulseBlock : Kind.Block); break;
-                    case EnemySpec: kinds.Add(Kind.Enemy); kinds.Add(Kind.Bullet); break;
-                    case MineSpec: kinds.Add(Kind.Mine); break;
+                    case LaserItem l: kinds.Add(l.Moving ? Kind.MovingLaser : Kind.Laser); break;
+                    case BlockItem b: kinds.Add(b.Moving ? Kind.PulseBlock : Kind.Block); break;
+                    case EnemyItem: kinds.Add(Kind.Enemy); kinds.Add(Kind.Bullet); break;
+                    case MineItem: kinds.Add(Kind.Mine); break;
                 }
             }
             foreach (var k in kinds.OrderBy(k => k)) yield return new object[] { i, k };

@@ -24,10 +24,10 @@ public class LevelFairnessTests
             {
                 switch (item)
                 {
-                    case LaserSpec { Moving: false } l: spans.Add((l.Z - 0.18f, l.Z + 0.18f, MathF.Min(l.X0, l.X1), MathF.Max(l.X0, l.X1))); break;
-                    case BlockSpec { Moving: false } b: spans.Add((b.Z - b.D / 2, b.Z + b.D / 2, b.X - b.W / 2, b.X + b.W / 2)); break;
-                    case EnemySpec e: spans.Add((e.Z - 0.45f, e.Z + 0.45f, e.X - 0.45f, e.X + 0.45f)); break;
-                    case MineSpec m: spans.Add((m.Z - 0.6f, m.Z + 0.6f, m.X - 0.6f, m.X + 0.6f)); break;
+                    case LaserItem { Moving: false } l: spans.Add((l.Z - 0.18f, l.Z + 0.18f, MathF.Min(l.X0, l.X1), MathF.Max(l.X0, l.X1))); break;
+                    case BlockItem { Moving: false } b: spans.Add((b.Z - b.D / 2, b.Z + b.D / 2, b.X - b.W / 2, b.X + b.W / 2)); break;
+                    case EnemyItem e: spans.Add((e.Z - 0.45f, e.Z + 0.45f, e.X - 0.45f, e.X + 0.45f)); break;
+                    case MineItem m: spans.Add((m.Z - 0.6f, m.Z + 0.6f, m.X - 0.6f, m.X + 0.6f)); break;
                 }
             }
             for (float z = 0f; z <= LevelBuilder.SegmentLength; z += 0.05f)
