@@ -82,6 +82,12 @@ public static partial class CanvasBuilder
 
     private static void BuildFinaleUi(SceneObject root, CanvasManager cm, GameAssets art)
     {
+        var pose = UiKit.Panel(root, "PoseHint", UiKit.Top, new Vector2(0, 150), new Vector2(480, 96), Dark, 0.5f);
+        UiKit.Label(pose.SceneObject, "Line1", "DRAG THE DOTS", UiKit.Center, new Vector2(0, -18), new Vector2(460, 44), 34, Gold);
+        UiKit.Label(pose.SceneObject, "Line2", "until every beam turns green", UiKit.Center, new Vector2(0, 22), new Vector2(460, 36), 24);
+        pose.SceneObject.SetActive(false);
+        root.AddComponent<PoseHint>().hint = pose.SceneObject;
+
         var cross = UiKit.Picture(root, "CrossGun", art.Sprite("crosshair"), UiKit.TopLeft, new Vector2(270, 480), new Vector2(90, 90), art.Sprite("crosshair") == null ? Palette.Rgb(255, 70, 70) : null);
         cross.RaycastTarget = false;
         cross.SceneObject.SetActive(false);

@@ -121,3 +121,21 @@ public class PosingFigureTests
         Assert.Equal(start, ball.Transform.Position);
     }
 }
+
+public class PoseHintTests
+{
+    [Fact]
+    public void The_hint_shows_while_the_turrets_aim_and_goes_when_the_beams_clear()
+    {
+        var g = new GameHarness();
+        var hint = g.Host.World.Find("PoseHint")!;
+        Assert.False(hint.ActiveSelf);
+        g.ReachPosing();
+        g.Host.Step();
+        Assert.True(hint.ActiveSelf);
+        foreach (var t in Level.instance!.turrets) t.isGreen = true;
+        Level.instance.CheckAllGreen();
+        g.Host.Step();
+        Assert.False(hint.ActiveSelf);
+    }
+}
