@@ -230,6 +230,7 @@ public static class RunnerFactory
             ("BodyPoint", new Vector3(0, 1.0f, 0.05f), FullBodyEffector.Body, true, false, Palette.Rgb(255, 210, 40)),
             ("HeadPoint", new Vector3(0, 2.45f, 1.2f), null, false, true, Palette.Rgb(120, 255, 160)),
         };
+        var effectors = new List<FullBodyEffector>();
         foreach (var (name, pos, eff, isBody, head, color) in pts)
         {
             var p = model.AddChild(name);
@@ -262,10 +263,11 @@ public static class RunnerFactory
                 var target = p.AddComponent<InteractionObject>();
                 mc.finalPointF.Add(r);
                 mc.interactionObject.Add(target);
-                mc.effectors = mc.effectors.Append(e).ToArray();
+                effectors.Add(e);
             }
             if (head) p.AddComponent<HeadEffector>();
             p.SetActive(false);
         }
+        mc.effectors = effectors.ToArray();
     }
 }

@@ -58,14 +58,6 @@ public sealed partial class FullBodyIK : Component
         return t;
     }
 
-    protected internal override void Awake()
-    {
-        LeftArm = OwnLimb(LeftArm);
-        RightArm = OwnLimb(RightArm);
-        LeftLeg = OwnLimb(LeftLeg);
-        RightLeg = OwnLimb(RightLeg);
-    }
-
     protected internal override void Start()
     {
         HeadTarget ??= SceneObject.GetComponentInChildren<HeadEffector>(includeInactive: true)?.Transform;
@@ -110,54 +102,5 @@ public sealed partial class FullBodyIK : Component
         _poses[slot].End();
         _poses[slot + 1].End();
         _poses[slot + 2].End();
-    }
-
-    /// <summary>
-    /// A clone shares its template's limb objects, which point at the template's bones: give it
-    /// its own limbs on the same bones of its own hierarchy.
-    /// </summary>
-    private IKLimb OwnLimb(IKLimb limb)
-    {
-        var original = FindOriginal(limb);
-        if (original == null) return limb;
-        return new IKLimb
-        {
-            Upper = Counterpart(limb.Upper, original),
-            Lower = Counterpart(limb.Lower, original),
-            End = Counterpart(limb.End, original),
-            BendDirection = limb.BendDirection,
-            KeepEndRotation = limb.KeepEndRotation,
-        };
-    }
-
-    /// <summary>The object of another solver that holds the same limb object, above the limb's bones.</summary>
-    private Transform? FindOriginal(IKLimb limb)
-    {
-        for (var t = limb.Upper ?? limb.Lower ?? limb.End; t != null; t = t.Parent)
-        {
-            var other = t.SceneObject.GetComponent<FullBodyIK>();
-            if (other != null && other != this &&
-                (other.LeftArm == limb || other.RightArm == limb || other.LeftLeg == limb || other.RightLeg == limb))
-                return t;
-        }
-        return null;
-    }
-
-    /// <summary>The bone at the same place below this object as <paramref name="bone"/> is below <paramref name="original"/>.</summary>
-    private Transform? Counterpart(Transform? bone, Transform original)
-    {
-        if (bone == null) return null;
-        var path = new Stack<int>();
-        var t = bone;
-        for (; t != null && t != original; t = t.Parent) path.Push(t.GetSiblingIndex());
-        if (t == null) return bone;
-        var mine = Transform;
-        while (path.Count > 0)
-        {
-            int i = path.Pop();
-            if (i >= mine.ChildCount) return null;
-            mine = mine.GetChild(i);
-        }
-        return mine;
     }
 }

@@ -4,6 +4,7 @@ using Platform.Scene;
 namespace Platform.Kinematics;
 
 /// <summary>One two-bone limb: upper, lower, end, bent toward a hint direction.</summary>
+[ClonePerInstance]
 public sealed class IKLimb
 {
     public Transform? Upper;

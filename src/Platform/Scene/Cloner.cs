@@ -96,6 +96,15 @@ internal static class Cloner
                 return RemapDelegate(d, map);
             case var _ when IsClosure(value.GetType()):
                 return CloneClosure(value, map);
+            case var _ when value.GetType().IsDefined(typeof(ClonePerInstanceAttribute), false):
+            {
+                if (map.TryGetValue(value, out var own)) return own;
+                var copy = s_memberwiseClone(value);
+                map[value] = copy;
+                foreach (var (f, kind) in FieldsOf(value.GetType()))
+                    if (kind == FieldKind.Reference) f.SetValue(copy, Remap(f.GetValue(value), map));
+                return copy;
+            }
             case Array arr:
             {
                 var copy = (Array)arr.Clone();
