@@ -39,13 +39,14 @@ public static class RaylibHost
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        long windowOpened = Stopwatch.GetTimestamp();
         if (!IsWindowReady())
         {
             Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
             return ExitFailed;
         }
         if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
-        // Escape is a game key, not a quit key; we pace frames ourselves to time them.
+        // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
 
@@ -74,7 +75,7 @@ public static class RaylibHost
             renderer = new RaylibRenderer();
             ui = new RaylibUiRenderer();
             setup(world);
-            Loop(options, world, input, renderer, ui);
+            Loop(options, world, input, renderer, ui, windowOpened);
             return ExitOk;
         }
         catch (Exception e)
@@ -92,16 +93,17 @@ public static class RaylibHost
         }
     }
 
-    private static void Loop(HostOptions options, World world, IInputSource input, RaylibRenderer renderer, RaylibUiRenderer ui)
+    private static void Loop(HostOptions options, World world, IInputSource input, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
     {
         var timings = new FrameTimings();
-        var frame = new HostFrame(world, input, timings);
-        long period = options.TargetFps > 0 ? Stopwatch.Frequency / options.TargetFps : 0;
+        var frame = new HostFrame(world, input, timings, renderer, ui);
+        var pacer = new FramePacer(options.TargetFps);
+        long shown = windowOpened;
         while (!WindowShouldClose())
         {
             long t0 = Stopwatch.GetTimestamp();
             SyncScreenSize(world);
-            world.Step(GetFrameTime());
+            world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
 
             BeginDrawing();
             renderer.Draw(world);
@@ -112,35 +114,25 @@ public static class RaylibHost
             frame.FrameIndex++;
             frame.RenderWidth = (int)world.ScreenWidth;
             frame.RenderHeight = (int)world.ScreenHeight;
-            frame.DrawItems = renderer.ItemCount;
-            frame.DrawBatches = renderer.BatchCount;
+            frame.SincePreviousFrameMs = Milliseconds(t1 - shown);
+            frame.SinceWindowOpenMs = Milliseconds(t1 - windowOpened);
             bool keepGoing = options.OnFrame?.Invoke(frame) ?? true;
 
             long t2 = Stopwatch.GetTimestamp();
             EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
-            timings.Record((float)((t1 - t0 + t3 - t2) * 1000.0 / Stopwatch.Frequency));
+            shown = t3;
+            timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing) break;
-            if (period > 0) WaitUntil(t0 + period);
+            pacer.Wait();
         }
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static void SyncScreenSize(World world)
     {
         world.ScreenWidth = Math.Max(1, GetRenderWidth());
         world.ScreenHeight = Math.Max(1, GetRenderHeight());
-    }
-
-    /// <summary>Sleeps most of the way, then spins the last stretch for an even frame rate.</summary>
-    private static void WaitUntil(long deadline)
-    {
-        long spin = Stopwatch.Frequency / 500; // 2 ms
-        while (true)
-        {
-            long left = deadline - Stopwatch.GetTimestamp();
-            if (left <= 0) return;
-            if (left > spin) Thread.Sleep((int)((left - spin) * 1000 / Stopwatch.Frequency));
-            else Thread.SpinWait(64);
-        }
     }
 }
