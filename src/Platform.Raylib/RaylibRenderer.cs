@@ -19,6 +19,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Low bits of a sort key that carry the item's position, keeping equal keys in collection order.</summary>
     private const int IndexBits = 21;
     private const long IndexMask = (1L << IndexBits) - 1;
+    /// <summary>Steps per world unit of the coarse distance in opaque sort keys.</summary>
+    private const float DepthSteps = 16f;
 
     private readonly RenderQueue _queue = new();
     private readonly List<Rendering.Mesh> _uploaded = new();
@@ -93,21 +95,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (seen == Visibility.OutsideView) { OutsideViewCount++; continue; }
                 if (seen == Visibility.BeyondFog) { BeyondFogCount++; continue; }
             }
+            var p = new Vector3(it.World.M41, it.World.M42, it.World.M43);
             if (it.Color.a >= OpaqueAlpha)
             {
-                _keys[opaque++] = (long)it.Mesh.Id << IndexBits | (uint)i;
+                // By mesh for one call each, then near to far so hidden pixels fail the depth test early.
+                long depth = Math.Min((long)(Vector3.Distance(p, camPos) * DepthSteps), IndexMask);
+                _keys[opaque++] = ((long)it.Mesh.Id << (2 * IndexBits)) | (depth << IndexBits) | (uint)i;
             }
             else
             {
                 // See-through items fill the keys from the back; farthest first once sorted.
                 clear++;
-                var p = new Vector3(it.World.M41, it.World.M42, it.World.M43);
                 _keys[items.Length - clear] = (long)SortableBits(-Vector3.DistanceSquared(p, camPos)) << IndexBits | (uint)i;
             }
         }
         int clearFrom = items.Length - clear;
-        // Keys end in the item's position, so equal meshes or depths keep collection order and
-        // leaving items out never reorders the rest.
+        // Keys end in the item's position, so equal keys keep collection order and leaving items
+        // out never reorders the rest.
         Array.Sort(_keys, 0, opaque);
         Array.Sort(_keys, clearFrom, clear);
         for (int k = 0; k < opaque; k++) _order[k] = (int)(_keys[k] & IndexMask);
