@@ -24,6 +24,11 @@ public sealed record HostOptions
     public bool NoAudio { get; init; }
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; } = 12345;
+    /// <summary>
+    /// Optional work started on worker threads before the window opens: compiling code paths,
+    /// waking libraries up. It must not touch the world or the window.
+    /// </summary>
+    public IReadOnlyList<Action> WarmUps { get; init; } = Array.Empty<Action>();
     /// <summary>Called once per frame after drawing, before the frame is shown; return false to quit.</summary>
     public Func<HostFrame, bool>? OnFrame { get; init; }
 }

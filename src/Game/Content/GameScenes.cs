@@ -40,14 +40,17 @@ public static class GameScenes
         yield return 1f;
     }
 
+    /// <summary>
+    /// The game scene, built behind the loader's bar without a frozen frame: sounds and pictures
+    /// are made on worker threads while the frames go on; the canvas, each level template and
+    /// each slice of the first level's clone are steps of their own, so the loader spreads them
+    /// over frames within its budget.
+    /// </summary>
     private static IEnumerable<float> BuildGame(SceneBuild build)
     {
+        var sounds = build.Background(SoundLibrary.Build);
+        var sprites = build.Background(SpriteLibrary.Build);
         yield return 0.02f;
-        var sounds = SoundLibrary.Build();
-        yield return 0.15f;
-        var sprites = SpriteLibrary.Build();
-        yield return 0.25f;
-        var art = new GameAssets(sounds, name => sprites.TryGet(name, out var s) ? s : null);
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.LocalPosition = new Vector3(0, 13, -15);
@@ -58,11 +61,17 @@ public static class GameScenes
         camObj.AddComponent<CameraFollow>();
         build.Roots.Add(camObj);
 
+        // The pictures come first: the canvas needs them.
+        foreach (var p in build.Wait(() => sprites.IsDone && sounds.IsDone, 0.02f, 0.3f, 0.12f)) yield return p;
+        var library = sprites.Result;
+        foreach (var sprite in library.All) build.Preload(sprite);
+        var art = new GameAssets(sounds.Result, name => library.TryGet(name, out var s) ? s : null);
         build.Roots.Add(BuildSound(art));
-        yield return 0.3f;
+        yield return 0.32f;
 
         var canvas = CanvasBuilder.Build(art);
         build.Roots.Add(canvas);
+        build.Preload(canvas);
         yield return 0.4f;
 
         var catalogue = new SceneObject("LevelManager");
@@ -72,7 +81,8 @@ public static class GameScenes
         for (int i = 0; i < designs.Length; i++)
         {
             lm.levels.Add(LevelBuilder.Build(designs[i], i));
-            yield return 0.4f + 0.55f * (i + 1) / designs.Length;
+            build.Preload(lm.levels[i].SceneObject);
+            yield return 0.4f + 0.35f * (i + 1) / designs.Length;
         }
         build.Roots.Add(catalogue);
 
@@ -82,7 +92,21 @@ public static class GameScenes
         var debug = new SceneObject("DebugKeys");
         debug.AddComponent<Stop>();
         build.Roots.Add(debug);
+
+        // The catalogue clones its level as it wakes: that clone is made now, in slices.
+        if (lm.levels.Count > 0)
+        {
+            var first = lm.levels[FirstLevelIndex(build.World, lm.levels.Count)].SceneObject;
+            foreach (var p in build.Prepare(first, 0.75f, 0.97f)) yield return p;
+        }
         yield return 1f;
+    }
+
+    /// <summary>The template the catalogue will load on waking, as it chooses it (a wrong guess only costs the head start).</summary>
+    private static int FirstLevelIndex(World world, int count)
+    {
+        int stored = world.Settings.GetInt("levelIndex", 0);
+        return stored >= 0 && stored < count ? stored : 0;
     }
 
     private static SceneObject BuildSound(GameAssets art)

@@ -40,6 +40,8 @@ public sealed partial class World
     public SequenceRunner Sequences { get; }
     public Scheduler Scheduler { get; }
     public SceneLoader Scenes { get; }
+    /// <summary>Meshes and pictures to upload ahead of the frame that first shows them.</summary>
+    public Preloads Preloads { get; } = new();
     public UiSystem Ui { get; }
     public Random Random { get; set; }
     public Analytics Analytics { get; } = new();

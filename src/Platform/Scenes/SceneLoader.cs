@@ -11,6 +11,43 @@ public sealed class SceneBuild
     public World World { get; }
     public List<SceneObject> Roots { get; } = new();
     internal SceneBuild(World world) { World = world; }
+
+    /// <summary>Set by a step that has nothing more to do this frame (it waits on a worker).</summary>
+    internal bool FrameDone { get; set; }
+
+    /// <summary>Runs pure-data work on a worker thread; headless, at once.</summary>
+    public BackgroundWork<T> Background<T>(Func<T> work) =>
+        World.Scenes.OneStepPerFrame ? BackgroundWork<T>.Now(work) : BackgroundWork<T>.OnWorker(work);
+
+    /// <summary>
+    /// Steps that wait, one a frame, until <paramref name="isDone"/> holds, with progress rising
+    /// from <paramref name="from"/> toward <paramref name="to"/> as about <paramref name="expectedSeconds"/> pass,
+    /// so the bar keeps moving; the last step reports <paramref name="to"/>.
+    /// </summary>
+    public IEnumerable<float> Wait(Func<bool> isDone, float from, float to, float expectedSeconds)
+    {
+        double start = World.Time.UnscaledTimeSinceStart;
+        while (!isDone())
+        {
+            // Counted from the frame before, so even the first wait shows the bar move.
+            float t = (float)(World.Time.UnscaledTimeSinceStart - start) + World.Time.UnscaledDeltaTime;
+            FrameDone = true;
+            yield return from + (to - from) * (1f - MathF.Exp(-t / MathF.Max(expectedSeconds, 1e-3f))) * 0.98f;
+        }
+        yield return to;
+    }
+
+    /// <summary>Lets the backend upload what <paramref name="root"/> draws while the load goes on.</summary>
+    public void Preload(SceneObject root) => World.Preloads.Add(root);
+
+    /// <summary>Lets the backend upload a picture while the load goes on.</summary>
+    public void Preload(UI.Sprite sprite) => World.Preloads.Add(sprite);
+
+    /// <summary>Clones a template ahead of its first use, a slice per step, with progress from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public IEnumerable<float> Prepare(SceneObject template, float from, float to)
+    {
+        foreach (var share in World.Prepare(template)) yield return from + (to - from) * share;
+    }
 }
 
 /// <summary>Progress of an asynchronous scene load.</summary>
@@ -33,6 +70,7 @@ public sealed class SceneLoader
     private readonly World _world;
     private readonly List<(string name, SceneBuilder builder)> _scenes = new();
     private SceneLoad? _current;
+    private readonly CollectionHold _hold = new();
 
     public SceneLoader(World world) { _world = world; }
 
@@ -59,6 +97,8 @@ public sealed class SceneLoader
         var load = new SceneLoad(index, build);
         load.steps = _scenes[index].builder(build).GetEnumerator();
         _current = load;
+        // Headless runs keep the collector as it is, so they stay light and repeatable.
+        if (!OneStepPerFrame) _hold.Begin();
         return load;
     }
 
@@ -76,13 +116,15 @@ public sealed class SceneLoader
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
+            load.build.FrameDone = false;
             if (!load.steps!.MoveNext())
             {
                 Activate(load);
                 return;
             }
-            load.Progress = Math.Clamp(load.steps.Current, 0f, 1f);
-            if (oneStep) return;
+            // The bar never runs backwards, whatever a step reports.
+            load.Progress = Math.Max(load.Progress, Math.Clamp(load.steps.Current, 0f, 1f));
+            if (oneStep || load.build.FrameDone) return;
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (ms >= budgetMs) return;
         }
@@ -93,8 +135,11 @@ public sealed class SceneLoader
         _world.UnloadScene();
         ActiveSceneIndex = load.SceneIndex;
         foreach (var root in load.build.Roots) _world.AddToScene(root);
+        // Clones made ahead for this load were taken as its objects awoke; none may go stale.
+        _world.DropPrepared();
         load.Progress = 1f;
         load.IsDone = true;
+        _hold.End();
         if (_current == load) _current = null;
     }
 }
