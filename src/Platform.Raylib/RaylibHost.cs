@@ -68,6 +68,7 @@ public static class RaylibHost
                 ScreenWidth = Math.Max(1, options.Width),
                 ScreenHeight = Math.Max(1, options.Height),
             };
+            world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
 
             // Opened hidden: the window shows once the first picture can follow at once.

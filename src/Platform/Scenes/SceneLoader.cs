@@ -26,11 +26,11 @@ public sealed class SceneBuild
     /// </summary>
     public IEnumerable<float> Wait(Func<bool> isDone, float from, float to, float expectedSeconds)
     {
-        double start = World.Time.UnscaledTimeSinceStart;
+        // Counted from the frame before the first wait, so even that one shows the bar move.
+        double start = World.Time.UnscaledTimeSinceStart - Math.Max(World.Time.UnscaledDeltaTime, 1e-3f);
         while (!isDone())
         {
-            // Counted from the frame before, so even the first wait shows the bar move.
-            float t = (float)(World.Time.UnscaledTimeSinceStart - start) + World.Time.UnscaledDeltaTime;
+            float t = (float)(World.Time.UnscaledTimeSinceStart - start);
             FrameDone = true;
             yield return from + (to - from) * (1f - MathF.Exp(-t / MathF.Max(expectedSeconds, 1e-3f))) * 0.98f;
         }
@@ -78,6 +78,11 @@ public sealed class SceneLoader
     public double BudgetMilliseconds { get; set; } = 6;
     /// <summary>When set, exactly one build step runs per frame (headless determinism).</summary>
     public bool OneStepPerFrame { get; set; }
+    /// <summary>
+    /// Keeps the garbage collector from stopping frames while an asynchronous load runs (up to
+    /// a generous allocation budget). For the window, where a collection would show as a hitch.
+    /// </summary>
+    public bool HoldCollectionsWhileLoading { get; set; }
 
     public int ActiveSceneIndex { get; private set; } = -1;
     public int Count => _scenes.Count;
@@ -97,8 +102,7 @@ public sealed class SceneLoader
         var load = new SceneLoad(index, build);
         load.steps = _scenes[index].builder(build).GetEnumerator();
         _current = load;
-        // Headless runs keep the collector as it is, so they stay light and repeatable.
-        if (!OneStepPerFrame) _hold.Begin();
+        if (HoldCollectionsWhileLoading) _hold.Begin();
         return load;
     }
 
