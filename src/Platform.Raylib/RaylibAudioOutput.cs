@@ -76,6 +76,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_channels.TryGetValue(source, out var ch) && ch.Voice >= 0) _backend.SetVolume(ch.Voice, volume);
     }
 
+    public void SetPaused(bool paused) { }
+
     /// <summary>Restarts looping sources whose clip has run out.</summary>
     public void Update()
     {
