@@ -146,13 +146,34 @@ public sealed class ListenMoments
         Seconds(1);
     }
 
+    /// <summary>
+    /// Carries the track on to the posing stage a segment at a time, the runner out of harm's way:
+    /// each segment change still sounds its confetti, but far enough apart to be told apart.
+    /// </summary>
     private void JumpToStage()
     {
+        _s.Then("untouchable", _ =>
+        {
+            var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
+            body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            return true;
+        });
+        double last = double.NegativeInfinity;
+        _s.Then("segment by segment", _ =>
+        {
+            var track = Game.Platform.instance!;
+            if (track.que >= track.parts.Count) return true;
+            if (_now() - last < 0.3) return false;
+            last = _now();
+            var next = track.parts[track.que];
+            track.Transform.Position += new Vector3(0, 0, 0.4f - next.Position.Z);
+            return false;
+        });
         _s.Then("jump to the stage", _ =>
         {
             var track = Game.Platform.instance!;
             float lastZ = track.parts[^1].Position.Z;
-            track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
+            if (lastZ > 6f) track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
             return true;
         });
     }
