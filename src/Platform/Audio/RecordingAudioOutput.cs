@@ -16,6 +16,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
     private readonly List<Voice> _voices = new();
     private int _nextVoice;
     private long _order;
+    // Counted at each frame's end, like the speakers do: a sound started since then belongs to this frame.
+    private long _frame;
 
     public List<AudioEvent> Events { get; } = new();
     /// <summary>Finished spans, in the order they ended.</summary>
@@ -67,15 +69,18 @@ public sealed class RecordingAudioOutput : IAudioOutput
         Paused = paused;
         Events.Add(new AudioEvent(paused ? AudioAction.Pause : AudioAction.Resume, "", null, 0f, FrameSource()));
         double now = Advance();
-        long frame = FrameSource();
         foreach (var v in _voices)
         {
-            if (paused && !v.Held && v.StartFrame != frame) { Close(v, now); v.Held = true; }
+            if (paused && !v.Held && v.StartFrame != _frame) { Close(v, now); v.Held = true; }
             else if (!paused && v.Held) { v.Held = false; v.SpanStart = now; }
         }
     }
 
-    public void Update() => Advance();
+    public void Update()
+    {
+        Advance();
+        _frame++;
+    }
 
     /// <summary>Sounds that would be heard: one-shots and plays at a volume above zero.</summary>
     public IEnumerable<AudioEvent> Audible => Events.Where(e => (e.Action == AudioAction.OneShot || e.Action == AudioAction.Play) && e.Volume > 0f);
@@ -110,7 +115,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         _voices.Add(new Voice
         {
             Id = _nextVoice++, Source = source, Clip = clip, Own = own, Loop = loop, Volume = volume,
-            StartFrame = FrameSource(), Order = _order++, SpanStart = now,
+            StartFrame = _frame, Order = _order++, SpanStart = now,
         });
     }
 

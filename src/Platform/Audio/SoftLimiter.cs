@@ -43,7 +43,8 @@ public sealed class SoftLimiter
     public static float Shape(float level)
     {
         if (level <= Knee) return level;
-        const float room = Ceiling - Knee;
+        // A hair under the ceiling, so float rounding of a saturated curve never lands on it.
+        const float room = Ceiling - Knee - 0.001f;
         return Knee + room * MathF.Tanh((level - Knee) / room);
     }
 }
