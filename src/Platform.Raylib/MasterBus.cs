@@ -14,12 +14,14 @@ internal static unsafe class MasterBus
     // raylib mixes in 32-bit float at its build's device channel count, which is stereo.
     private const int Channels = 2;
     private const int AssumedRate = 44100;
+    // +0.5 dB over the raw mix: with overs caught by the limiter the game can stand a little louder.
+    public const float MixGain = 1.06f;
     private static SoftLimiter? s_limiter;
 
     public static void Attach()
     {
         if (s_limiter != null) return;
-        s_limiter = new SoftLimiter(AssumedRate);
+        s_limiter = new SoftLimiter(AssumedRate, MixGain);
         AttachAudioMixedProcessor(&Process);
     }
 

@@ -157,14 +157,17 @@ public sealed class Analysis
         foreach (var c in Chunks.Where(c => c.Audible && c.Duration >= 0.2).OrderBy(c => c.Start).Take(8))
         {
             int at = (int)Math.Round(c.Start * Rate);
-            var m = Correlator.Find(_mono, c.Template, at - 2 * Rate, at + 2 * Rate);
+            // A loop's laps are alike: search less than half a lap either side, or the next one could answer.
+            int reach = (int)(Rate * (c.Span.Loop ? Math.Min(2.0, 0.45 * c.Span.Clip.Length) : 2.0));
+            var m = Correlator.Find(_mono, c.Template, at - reach, at + reach);
             if (Environment.GetEnvironmentVariable("LISTEN_TRACE") == "1")
                 Console.Error.WriteLine($"latency probe {c.Clip} at {c.Start:0.000}: offset {m.Offset / (double)Rate:0.000} ncc {m.Ncc:0.00} gain {m.Gain:0.00}");
             if (m.Found && m.Ncc >= 0.6) probes.Add((m.Offset / (double)Rate - c.Start, m.Ncc));
         }
-        // The clearest matches decide; a sound found beside a louder one is not to be trusted here.
-        var sure = probes.Where(p => p.Ncc >= 0.9).Select(p => p.Lag).ToList();
-        var lags = sure.Count > 0 ? sure : probes.Select(p => p.Lag).ToList();
+        // The first clear match decides: later laps of a loop with seams would drift from it.
+        var sure = probes.Where(p => p.Ncc >= 0.9).ToList();
+        if (sure.Count > 0) { Latency = sure[0].Lag; return; }
+        var lags = probes.Select(p => p.Lag).ToList();
         if (lags.Count == 0) return;
         lags.Sort();
         Latency = lags[lags.Count / 2];

@@ -16,9 +16,15 @@ public sealed class SoftLimiter
     public const float ReleaseSeconds = 0.12f;
 
     private readonly float _release;
+    private readonly float _gain;
     private float _envelope;
 
-    public SoftLimiter(int sampleRate) { _release = MathF.Exp(-1f / (ReleaseSeconds * sampleRate)); }
+    /// <param name="gain">Make-up gain applied before limiting: the limiter is what makes room for it.</param>
+    public SoftLimiter(int sampleRate, float gain = 1f)
+    {
+        _release = MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
+        _gain = gain;
+    }
 
     /// <summary>Level the detector holds now.</summary>
     public float Envelope => _envelope;
@@ -27,6 +33,8 @@ public sealed class SoftLimiter
     public void Process(Span<float> interleaved, int channels)
     {
         float env = _envelope;
+        if (_gain != 1f)
+            for (int i = 0; i < interleaved.Length; i++) interleaved[i] *= _gain;
         for (int i = 0; i + channels <= interleaved.Length; i += channels)
         {
             float peak = 0f;

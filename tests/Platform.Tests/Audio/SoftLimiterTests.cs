@@ -57,6 +57,16 @@ public sealed class SoftLimiterTests
     }
 
     [Fact]
+    public void Make_up_gain_lifts_quiet_sound_and_still_nothing_reaches_the_ceiling()
+    {
+        var lim = new SoftLimiter(44100, gain: 1.5f);
+        var buf = new[] { 0.2f, -0.2f, 2f, -2f };
+        lim.Process(buf, 2);
+        Assert.Equal(0.3f, buf[0], 5);
+        Assert.True(MathF.Abs(buf[2]) < SoftLimiter.Ceiling);
+    }
+
+    [Fact]
     public void A_peak_on_one_channel_turns_both_down_alike()
     {
         var lim = new SoftLimiter(44100);
