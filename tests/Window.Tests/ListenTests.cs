@@ -5,9 +5,13 @@ namespace Window.Tests;
 /// records the sound server's output and checks every clip was heard at its moment, the theme
 /// loops without a seam and nothing reaches full scale. Where the run must listen (CI sets
 /// LISTEN_TEST_REQUIRED=1 after starting a sound server), a missing server fails instead of skipping.
+/// It runs alone: another window test's game would be heard in the same recording.
 /// </summary>
+[Collection(ListenTests.Alone)]
 public class ListenTests
 {
+    public const string Alone = "listening, with no other window playing";
+
     private const int ExitNoSoundServer = 4;
     private static bool Required => Environment.GetEnvironmentVariable("LISTEN_TEST_REQUIRED") == "1";
 
