@@ -104,6 +104,22 @@ public sealed class ListenAnalysisTests
     }
 
     [Fact]
+    public void A_loop_heard_twice_over_leaves_sound_nothing_explains()
+    {
+        var rec = new short[2 * Rate * 4];
+        var hum = Chunk.Render(Loop, true, 0, 3.0, Rate);
+        Put(rec, hum, 0.2 + Latency, 0.5f);
+        var once = new Analysis((short[])rec.Clone(), new[] { new SoundSpan(0, "theme", Loop, true, 0, 0.2, 3.2, 1f) });
+        once.Run();
+        Put(rec, hum, 0.2 + Latency + 0.37, 0.5f);
+        var twice = new Analysis(rec, new[] { new SoundSpan(0, "theme", Loop, true, 0, 0.2, 3.2, 1f) });
+        twice.Run();
+
+        Assert.True(once.UnexplainedDb(0.3, 3.0) < -30, $"{once.UnexplainedDb(0.3, 3.0)} dB");
+        Assert.True(twice.UnexplainedDb(0.3, 3.0) > ListenReport.MaxUnexplainedDb, $"{twice.UnexplainedDb(0.3, 3.0)} dB");
+    }
+
+    [Fact]
     public void Full_scale_samples_are_counted_and_loudness_follows_level()
     {
         var hum = Chunk.Render(Loop, true, 0, 2.5, Rate);

@@ -7,6 +7,8 @@ namespace Listen;
 public sealed class ListenReport
 {
     public const double MaxSeamMs = 1.0;
+    /// <summary>Sound left over once every expected one is taken out: more means something played that should not (twice, or through a pause).</summary>
+    public const double MaxUnexplainedDb = -10.0;
 
     private readonly Analysis _a;
     private readonly IReadOnlyList<Moment> _moments;
@@ -34,6 +36,8 @@ public sealed class ListenReport
             var (peak, full) = _a.Peak(m.Start, end);
             o.AppendLine(ci, $"== {m.Name} ({m.Start:0.00} s to {end:0.00} s): peak {Dbfs(peak)}, {full} samples at full scale, loudness {Lufs(_a.LoudnessLufs(m.Start, end))}, unexplained {_a.UnexplainedDb(m.Start, end):0.0} dB");
             if (full > 0) _faults.Add($"{m.Name}: {full} samples at full scale");
+            double unexplained = _a.UnexplainedDb(m.Start, end);
+            if (unexplained > MaxUnexplainedDb) _faults.Add($"{m.Name}: sound the game never asked for (or asked to stop) at {unexplained:0.0} dB of the recording");
             var inMoment = _a.Chunks.Where(c => m.Holds(c.Start)).OrderBy(c => c.Start).ToList();
             foreach (var span in inMoment.GroupBy(c => (c.Span.Voice, c.Span.Start)))
                 o.AppendLine(Line(span.ToList()));

@@ -12,7 +12,7 @@ namespace Listen;
 /// says for every clip the game asked for when it was heard and how well it matched:
 /// dotnet run --project tools/Listen -c Release -- [--check] [--save DIR | --analyse DIR]
 /// Exit codes: 0 done (and, with --check, all heard as it should be), 1 a fault, 3 no display,
-/// 4 no sound server to record from.
+/// 4 no sound server to record from. LISTEN_TRACE=1 prints how the output latency was found.
 /// </summary>
 public static class Program
 {
