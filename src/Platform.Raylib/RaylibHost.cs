@@ -145,12 +145,14 @@ public static class RaylibHost
     {
         var timings = new FrameTimings();
         var frame = new HostFrame(world, input, timings, renderer, ui);
+        var audioHold = new WindowAudioHold();
         var pacer = new FramePacer(options.TargetFps);
         long shown = windowOpened;
         while (!WindowShouldClose())
         {
             long t0 = Stopwatch.GetTimestamp();
             SyncScreenSize(world);
+            world.AudioSuspended = audioHold.Update();
             world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
 
             BeginDrawing();
