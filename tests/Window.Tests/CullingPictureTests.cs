@@ -20,7 +20,7 @@ public sealed class CullingPictureTests : IDisposable
     [SkippableFact]
     public void Culled_and_grouped_frames_match_the_full_draw_on_every_level()
     {
-        Skip.IfNot(Platform.Raylib.RaylibHost.HasDisplay, "no display: run the tests under xvfb-run to include the window");
+        WindowDisplay.Require();
 
         var run = SmokeRun.StartDll("LevelPictures.dll", new[] { _dir });
 

@@ -18,7 +18,7 @@ public sealed partial class StartupWindowTests
     [SkippableFact]
     public void The_menu_comes_with_the_loader_bar_moving_every_frame_and_no_frame_frozen()
     {
-        Skip.IfNot(Platform.Raylib.RaylibHost.HasDisplay, "no display: run the tests under xvfb-run to include the window");
+        WindowDisplay.Require();
         var dir = Directory.CreateTempSubdirectory("startup-");
         try
         {
