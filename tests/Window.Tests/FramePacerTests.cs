@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Platform.Raylib;
+
+namespace Window.Tests;
+
+public sealed class FramePacerTests
+{
+    /// <summary>CPU seconds the calling thread has used (Linux: its own line in /proc).</summary>
+    private static double ThreadCpuSeconds()
+    {
+        var fields = File.ReadAllText("/proc/thread-self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // After the name: state is field 3, so utime and stime (14 and 15) sit at 11 and 12 here.
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+    }
+
+    [SkippableFact]
+    public void Idle_frames_keep_the_rate_by_sleeping_not_spinning()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "reads the thread's CPU time from /proc");
+        var pacer = new FramePacer(100);
+        double cpu = ThreadCpuSeconds();
+        var wall = Stopwatch.StartNew();
+
+        for (int i = 0; i < 100; i++) pacer.Wait();
+
+        double elapsed = wall.Elapsed.TotalSeconds;
+        double used = ThreadCpuSeconds() - cpu;
+        // A hundred frames at 100 a second; a late wake-up is made up by the next deadline.
+        Assert.InRange(elapsed, 0.95, 1.6);
+        // Spinning through the last 2 ms of each frame alone would use 0.2 s.
+        Assert.True(used < 0.06, $"the pacer used {used:0.00} s of CPU in {elapsed:0.00} s");
+    }
+
+    [Fact]
+    public void A_frame_that_runs_long_starts_a_new_schedule_instead_of_rushing_to_catch_up()
+    {
+        var pacer = new FramePacer(50);
+        pacer.Wait();
+        Thread.Sleep(120); // six frames' worth of one slow frame
+
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < 5; i++) pacer.Wait();
+
+        // Catching up would let the first waits through at once; a fresh schedule keeps 20 ms apart.
+        Assert.True(wall.Elapsed.TotalMilliseconds >= 75, $"five frames in {wall.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public void Unpaced_frames_never_wait()
+    {
+        var pacer = new FramePacer(0);
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < 1000; i++) pacer.Wait();
+        Assert.False(pacer.Paced);
+        Assert.True(wall.Elapsed.TotalMilliseconds < 50);
+    }
+}
