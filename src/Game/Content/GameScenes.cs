@@ -41,15 +41,32 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// The game scene, built behind the loader's bar without a frozen frame: sounds and pictures
-    /// are made on worker threads while the frames go on; the canvas, each level template and
-    /// each slice of the first level's clone are steps of their own, so the loader spreads them
-    /// over frames within its budget.
+    /// The game scene, built behind the loader's bar without a frozen frame. Pure data is made on
+    /// worker threads while the frames go on: the sounds, the pictures, and the level templates
+    /// (detached objects no world sees until they are cloned). The canvas and each slice of the
+    /// first level's clone are steps of their own, so the loader spreads them over frames within
+    /// its budget.
     /// </summary>
     private static IEnumerable<float> BuildGame(SceneBuild build)
     {
         var sounds = build.Background(SoundLibrary.Build);
         var sprites = build.Background(SpriteLibrary.Build);
+        var designs = Levels.All;
+        int built = 0;
+        // One worker builds them in catalogue order, so their contents come out the same every time.
+        var templates = build.Background(() =>
+        {
+            var list = new List<Level>(designs.Length);
+            for (int i = 0; i < designs.Length; i++)
+            {
+                list.Add(LevelBuilder.Build(designs[i], i));
+                Interlocked.Increment(ref built);
+            }
+            return list;
+        });
+        // The shapes nearly everything is made of can go to the graphics card from the first frames.
+        foreach (var mesh in new[] { Meshes.Cube, Meshes.Sphere, Meshes.LowSphere, Meshes.Capsule, Meshes.Cylinder, Meshes.Cone, Meshes.Gem, Meshes.Rod, Meshes.BeamBox, Meshes.Ring })
+            build.World.Preloads.Add(mesh);
         yield return 0.02f;
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -74,15 +91,15 @@ public static class GameScenes
         build.Preload(canvas);
         yield return 0.4f;
 
+        foreach (var p in build.Wait(() => templates.IsDone, () => Volatile.Read(ref built) / (float)designs.Length, 0.4f, 0.75f, 0.1f))
+            yield return p;
         var catalogue = new SceneObject("LevelManager");
         catalogue.AddChild("LevelHolder");
         var lm = catalogue.AddComponent<LevelManager>();
-        var designs = Levels.All;
-        for (int i = 0; i < designs.Length; i++)
+        foreach (var level in templates.Result)
         {
-            lm.levels.Add(LevelBuilder.Build(designs[i], i));
-            build.Preload(lm.levels[i].SceneObject);
-            yield return 0.4f + 0.35f * (i + 1) / designs.Length;
+            lm.levels.Add(level);
+            build.Preload(level.SceneObject);
         }
         build.Roots.Add(catalogue);
 

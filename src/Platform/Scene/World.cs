@@ -232,9 +232,10 @@ public sealed partial class World
         Tweens.BeginFrame();
 
         Input.Poll();
-        Scenes.Step();
+        // The frame a scene arrives already wakes all of it; its first physics step waits a frame.
+        bool sceneArrived = Scenes.Step();
 
-        if (dt > 0f)
+        if (dt > 0f && !sceneArrived)
         {
             _physicsAccumulator += dt;
             int steps = 0;

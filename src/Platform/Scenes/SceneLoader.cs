@@ -24,15 +24,24 @@ public sealed class SceneBuild
     /// from <paramref name="from"/> toward <paramref name="to"/> as about <paramref name="expectedSeconds"/> pass,
     /// so the bar keeps moving; the last step reports <paramref name="to"/>.
     /// </summary>
-    public IEnumerable<float> Wait(Func<bool> isDone, float from, float to, float expectedSeconds)
+    public IEnumerable<float> Wait(Func<bool> isDone, float from, float to, float expectedSeconds) =>
+        Wait(isDone, null, from, to, expectedSeconds);
+
+    /// <summary>
+    /// As <see cref="Wait(Func{bool}, float, float, float)"/>, where the work also tells the share
+    /// it has done (0 to 1, never going back): the bar follows it, and time fills in between.
+    /// </summary>
+    public IEnumerable<float> Wait(Func<bool> isDone, Func<float>? share, float from, float to, float expectedSeconds)
     {
         // Counted from the frame before the first wait, so even that one shows the bar move.
         double start = World.Time.UnscaledTimeSinceStart - Math.Max(World.Time.UnscaledDeltaTime, 1e-3f);
         while (!isDone())
         {
             float t = (float)(World.Time.UnscaledTimeSinceStart - start);
+            float done = Math.Clamp(share?.Invoke() ?? 0f, 0f, 1f);
+            float estimate = (1f - MathF.Exp(-t / MathF.Max(expectedSeconds, 1e-3f))) * 0.98f;
             FrameDone = true;
-            yield return from + (to - from) * (1f - MathF.Exp(-t / MathF.Max(expectedSeconds, 1e-3f))) * 0.98f;
+            yield return from + (to - from) * (done + (1f - done) * estimate) * 0.99f;
         }
         yield return to;
     }
@@ -106,12 +115,14 @@ public sealed class SceneLoader
         return load;
     }
 
-    internal void Step()
+    /// <summary>Runs this frame's build steps; true when a scene was put in place.</summary>
+    internal bool Step()
     {
-        if (_current == null) return;
+        if (_current == null) return false;
         var load = _current;
         StepLoad(load, BudgetMilliseconds, OneStepPerFrame);
         if (load.IsDone && _current == load) _current = null;
+        return load.IsDone;
     }
 
     private void StepLoad(SceneLoad load, double budgetMs, bool oneStep)

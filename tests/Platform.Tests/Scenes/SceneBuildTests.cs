@@ -122,4 +122,48 @@ public sealed class SceneBuildTests
         Assert.Same(icon, sprite);
         Assert.True(preloads.IsEmpty);
     }
+
+    [Fact]
+    public void A_wait_follows_the_share_the_work_reports()
+    {
+        float share = 0f;
+        bool done = false;
+        SceneBuild? build = null;
+        _host.World.Scenes.Register("share", b => { build = b; return Steps(); });
+        IEnumerable<float> Steps()
+        {
+            foreach (var p in build!.Wait(() => done, () => share, 0.2f, 0.6f, 10f)) yield return p;
+            yield return 1f;
+        }
+        var load = _host.World.Scenes.LoadAsync(_host.World.Scenes.Count - 1);
+        _host.Step();
+        float early = load.Progress;
+        share = 0.5f;
+        _host.Step();
+        float half = load.Progress;
+        done = true;
+        _host.Step();
+
+        // Time alone (a slow estimate here) moves it a little; the work's own half moves it half way.
+        Assert.InRange(early, 0.2f, 0.21f);
+        Assert.InRange(half, 0.39f, 0.41f);
+        Assert.Equal(0.6f, load.Progress);
+    }
+
+    [Fact]
+    public void The_frame_a_scene_arrives_its_physics_rests_and_steps_from_the_next()
+    {
+        _host.World.Scenes.Register("one step", _ => new[] { 1f });
+        var load = _host.World.Scenes.LoadAsync(_host.World.Scenes.Count - 1);
+        _host.Step();
+        Assert.False(load.IsDone);
+        long before = _host.World.Physics.StepCount;
+
+        _host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(before, _host.World.Physics.StepCount);
+
+        _host.Step();
+        Assert.Equal(before + 1, _host.World.Physics.StepCount);
+    }
 }
