@@ -23,7 +23,8 @@ public sealed class ColliderZone : Component
     [CloneIgnore] private bool _decided;
     [CloneIgnore] private Vector3 _localCentre;
     [CloneIgnore] private float _radius;
-    [CloneIgnore] private readonly List<Collider> _scratch = new();
+    /// <summary>Shared by every zone of the thread, so waking one does not allocate once it has grown.</summary>
+    [ThreadStatic] private static List<Collider>? s_scratch;
 
     /// <summary>True while the zone's colliders are left out of trigger contacts.</summary>
     public bool Asleep { get; private set; }
@@ -61,12 +62,13 @@ public sealed class ColliderZone : Component
     private void Measure()
     {
         _measured = true;
-        _scratch.Clear();
-        SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
+        var scratch = s_scratch ??= new List<Collider>(64);
+        scratch.Clear();
+        SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
         var toLocal = Transform.WorldToLocal;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var c in _scratch)
+        foreach (var c in scratch)
         {
             var (lo, hi) = c.Bounds;
             for (int i = 0; i < 8; i++)
@@ -77,7 +79,7 @@ public sealed class ColliderZone : Component
                 max = Vector3.Max(max, local);
             }
         }
-        _scratch.Clear();
+        scratch.Clear();
         if (min.X > max.X) { _localCentre = Vector3.Zero; _radius = Margin; return; }
         _localCentre = (min + max) * 0.5f;
         _radius = (max - min).Length() * 0.5f + Margin;
