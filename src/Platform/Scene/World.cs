@@ -281,7 +281,7 @@ public sealed partial class World
         }
 
         FlushDestroyed();
-        Settings.Flush();
+        Settings.EndFrame(raw);
         AudioOutput.Update();
     }
 
