@@ -20,14 +20,6 @@ public static class GameHooks
 
     public static bool RunDied => Player.instance is { isDead: true };
 
-    public static string DeathCause()
-    {
-        var p = Player.instance;
-        if (p == null) return "";
-        var near = p.World?.Physics.Colliders.Where(c => c.IsActiveAndEnabled && c.SceneObject.Tag == "Player").Select(c => c.SceneObject.Name).Distinct();
-        return "live runner colliders: " + string.Join(", ", near ?? Enumerable.Empty<string>());
-    }
-
     /// <summary>Switches off the collider hazards and pickups know the runner by.</summary>
     public static void MakeUntouchable()
     {

@@ -40,9 +40,7 @@ public sealed partial class RandomPlay
         if (buttons.Count == 0) return Tap(RandomPoint(), "tap anywhere (no control shown)");
         var b = Pick(buttons);
         var at = Controls.At(b, World)!.Value;
-        string name = Name(b);
-        string what = Tap(Jitter(at, 4f), "tap " + name);
-        return what;
+        return Tap(Jitter(at, 4f), "tap " + Name(b));
     }
 
     private static string Name(Button b)

@@ -107,7 +107,7 @@ public sealed partial class RandomPlay
             if (_assisted) { GameHooks.MakeUntouchable(); Report.AssistedRuns++; }
             Note($"run {Report.RunsStarted} begins{(_assisted ? ", nothing can hit the runner" : "")}");
         }
-        if (_run != null && GameHooks.RunDied && !_deathNoted) { _deathNoted = true; Note($"the runner died{(_assisted ? " (untouchable!)" : "")}: {GameHooks.DeathCause()}"); }
+        if (_run != null && GameHooks.RunDied && !_deathNoted) { _deathNoted = true; Note(_assisted ? "the runner died although nothing could hit it" : "the runner died"); }
         if (GameHooks.Posing) { if (_posingSince < 0) _posingSince = Now; }
         else _posingSince = -1;
         Report.HighestLevelCount = Math.Max(Report.HighestLevelCount, GameHooks.LevelCount(World));
