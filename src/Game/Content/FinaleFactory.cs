@@ -33,6 +33,8 @@ public static class FinaleFactory
 
     public static void Build(SceneObject level, SceneObject stage, Level lvl, LevelDesign design, FinaleDesign finale)
     {
+        // Guns drop in the finale: their first landing is compiled now, while the game loads.
+        PhysicsWarmUp.Run();
         Room(stage, design);
         for (int i = 0; i < finale.Guards.Length; i++) lvl.finalEnemies.Add(Guard(stage, i, finale.Guards[i], finale.BulletMass));
         lvl.howManyShouldDestroyedEnemy = finale.Required;
@@ -72,6 +74,9 @@ public static class FinaleFactory
             side.AddComponent<BoxCollider>().Size = Vector3.One;
             HazardFactory.Part(room, "SideTrim", Meshes.Cube, Palette.Rgb(255, 255, 255, 230), L(new Vector3(x * 0.96f, 6.05f, 9f + depth / 2)), new Vector3(0.7f, 0.12f, depth + 0.1f), unlit: true);
         }
+        // The room's floor is as wide as its walls; the track's own floor lies on it between the rails.
+        var floor = HazardFactory.Part(room, "RoomFloor", Meshes.Cube, Color.Lerp(design.Floor, Palette.Rgb(60, 66, 90), 0.35f), L(new Vector3(0, -0.26f, 9f + depth / 2)), new Vector3(RoomHalfWidth * 2, 0.5f, depth));
+        floor.AddComponent<BoxCollider>().Size = Vector3.One;
         // A carpet runs from the exit to the vault.
         HazardFactory.Part(room, "Carpet", Meshes.Cube, Color.Lerp(design.Accent, Palette.Rgb(200, 40, 60), 0.6f), L(new Vector3(0, 0.01f, 14.5f)), new Vector3(2.6f, 0.02f, 10f));
     }

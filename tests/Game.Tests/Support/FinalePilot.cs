@@ -22,6 +22,41 @@ public sealed class FinalePilot
 
     public static FpsShot Figure => FpsShot.instance ?? throw new InvalidOperationException("no first-person figure");
 
+    /// <summary>
+    /// A finale level carried the short way to its first-person figure's first frame: the track
+    /// jumped to its end and the pose taken as solved. <paramref name="tune"/> may change the
+    /// level before the figure is shown.
+    /// </summary>
+    public static GameHarness ReachFinale(int index, int selected = 0, Action<Level>? tune = null, params (string key, int value)[] stored)
+    {
+        var settings = new global::Platform.Storage.Settings();
+        settings.SetInt("levelIndex", index);
+        settings.SetInt("SkinNo", 2);
+        settings.SetInt("Selected", selected);
+        foreach (var (k, v) in stored) settings.SetInt(k, v);
+        var g = new GameHarness(settings);
+        Assert.True(Level.instance!.hasFinalEnemy, $"level {index} has no finale");
+        tune?.Invoke(Level.instance);
+        g.ReachPosing();
+        // As in play, the beams clear once the camera has settled on the pose.
+        var cam = g.Host.World.MainCamera!.Transform;
+        Assert.True(g.Host.RunUntil(() => Vector3.Distance(cam.Position, new Vector3(0, 6.5f, -7.5f)) < 1e-3f, 5f), "the camera never settled on the pose");
+        Level.instance.FinishDodge();
+        Assert.True(g.Host.RunUntil(() => FpsShot.instance is { } f && f.SceneObject.ActiveInHierarchy, 10f), "the first-person figure never came");
+        g.Host.Step();
+        return g;
+    }
+
+    /// <summary>The finale levels of the catalogue, gun or laser.</summary>
+    public static IEnumerable<int> FinaleLevels(bool? laser = null)
+    {
+        for (int i = 0; i < Levels.All.Length; i++)
+        {
+            var f = Levels.All[i].Finale;
+            if (f != null && (laser == null || f.IsLaser == laser)) yield return i;
+        }
+    }
+
     /// <summary>The run with the autopilot, the pose with the body point: from the start tap to the shown first-person figure.</summary>
     public static void PlayToFinale(GameHarness g, int index)
     {

@@ -150,4 +150,16 @@ public class RuntimeBodyTests
         Assert.True(rig.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 7.95f));
         Assert.Equal("BoxLock", hit.Collider.SceneObject.Tag);
     }
+
+    [Fact]
+    public void The_warm_up_drops_its_hull_in_a_world_of_its_own_and_only_once()
+    {
+        var rig = new PhysicsRig();
+        rig.Floor();
+        int before = rig.Physics.Colliders.Count;
+        PhysicsWarmUp.Run();
+        Assert.False(PhysicsWarmUp.Run());
+        Assert.Equal(before, rig.Physics.Colliders.Count);
+        Assert.Null(rig.World.Find("WarmUpProp"));
+    }
 }
