@@ -9,9 +9,12 @@ public static class FpsClips
     private const string Rig = "Rig";
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    public static AnimatorController Controller()
+    /// <summary>
+    /// The gun figure rests in its kick, so resetting the controller at every shot plays it again;
+    /// the laser figure rests still, so nothing moves its beam off the cross.
+    /// </summary>
+    public static AnimatorController Controller(bool laser)
     {
-        // The default state is the kick: resetting the controller at every shot plays it again.
         var recoil = new ClipBuilder("Recoil", 0.22f)
             .Pos(Rig, (0, V(0, 0, 0)), (0.05f, V(0, 0.018f, -0.08f)), (0.22f, V(0, 0, 0)))
             .Rot(Rig, (0, V(0, 0, 0)), (0.05f, V(-8, 0, 1.5f)), (0.22f, V(0, 0, 0)))
@@ -29,7 +32,7 @@ public static class FpsClips
             .Rot(Rig, (0, V(0, 0, 0)), (0.12f, V(8, 0, 10)), (0.9f, V(40, 0, -30)))
             .Build();
         var c = new AnimatorController("FirstPerson");
-        var layer = new AnimatorLayer("Base") { DefaultState = "Recoil" };
+        var layer = new AnimatorLayer("Base") { DefaultState = laser ? "Hold" : "Recoil" };
         layer.States.Add(new AnimatorState("Recoil", recoil));
         layer.States.Add(new AnimatorState("Hold", hold) { Speed = 0f });
         layer.States.Add(new AnimatorState("Hit", hit) { Next = "Hold" });

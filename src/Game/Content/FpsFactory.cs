@@ -65,7 +65,7 @@ public static class FpsFactory
         var body = root.AddComponent<SphereCollider>();
         body.IsTrigger = true;
         body.Radius = BodyRadius;
-        root.AddComponent<Animator>().Controller = FpsClips.Controller();
+        root.AddComponent<Animator>().Controller = FpsClips.Controller(finale.IsLaser);
         var shot = root.AddComponent<FpsShot>();
         shot.isLaser = finale.IsLaser;
         shot.amo = finale.Ammo;
