@@ -26,12 +26,12 @@ public static class FinaleDesigns
         IsZ = true,
     };
 
-    /// <summary>Map 3: three guards, two of them must fall; the middle one in the doorway is the toughest. Nine cartridges for four to five hits.</summary>
-    public static readonly FinaleDesign JungleShootout = new(false, new BoxDesign(V(0, 0, 15f), 0), V(0, 1.5f, 13.5f))
+    /// <summary>Map 3: three guards, two of them must fall; the one in the doorway is the toughest. Nine cartridges for four to five hits.</summary>
+    public static readonly FinaleDesign JungleShootout = new(false, new BoxDesign(V(0, 0, 15f), 0), V(-0.6f, 1.5f, 13.5f))
     {
         Ammo = 9,
         Required = 2,
-        Guards = new[] { new GuardDesign(V(-3.0f, 0, 8.4f), 2), new GuardDesign(V(0.3f, 0, 11.2f), 3), new GuardDesign(V(3.0f, 0, 7.6f), 2) },
+        Guards = new[] { new GuardDesign(V(-3.0f, 0, 8.4f), 2), new GuardDesign(V(1.1f, 0, 11.2f), 3), new GuardDesign(V(2.7f, 0, 8.4f), 2) },
     };
 
     /// <summary>Map 4: the real vault and a decoy crate beside it; the decoy opens empty. The vault door swings on its own y.</summary>
