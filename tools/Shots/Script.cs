@@ -60,7 +60,6 @@ public sealed class Script
         LastTimings = f.Timings;
         if (Failure != null || _index >= _steps.Count) return false;
         var (name, step) = _steps[_index];
-        if (f.Timings.Last > 20f) Console.Error.WriteLine($"slow frame {f.FrameIndex} {f.Timings.Last:0.0} ms in '{name}'");
         bool done;
         try { done = step(f); }
         catch (Exception e) { Failure = $"step '{name}' failed: {e.Message}"; return false; }
