@@ -100,7 +100,7 @@ public static class FinaleFactory
         };
         var look = FigureMeshes.Attach(o, rig, FigureMeshes.Normal, mats);
         var anim = o.AddComponent<Animator>();
-        anim.Controller = Clips.Enemy("Body");
+        anim.Controller = GuardClips.Controller("Body");
         var col = o.AddComponent<CapsuleCollider>();
         col.IsTrigger = true;
         col.Radius = 0.42f;

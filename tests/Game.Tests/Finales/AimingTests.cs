@@ -10,8 +10,9 @@ public class AimingTests
     private const int GunLevel = 1;
     private const int LaserLevel = 3;
 
+    // The finger's travel counts twenty units in front of the camera.
     private static Vector3 UnderPointer(GameHarness g, Vector2 p) =>
-        g.Host.World.MainCamera!.ScreenToWorldPoint(new Vector3(p, FpsShot.AimDepth));
+        g.Host.World.MainCamera!.ScreenToWorldPoint(new Vector3(p, 20f));
 
     [Fact]
     public void The_first_frame_of_a_press_moves_nothing_and_later_frames_add_the_finger_travel_twenty_units_ahead()
@@ -37,7 +38,7 @@ public class AimingTests
         g.Host.Step();
         Assert.Equal(before.X + (w1.X - w0.X), f.firstInput.X, 3);
         Assert.Equal(before.Y + (w1.Y - w0.Y), f.firstInput.Y, 3);
-        Assert.Equal(FpsShot.AimDepth, f.firstInput.Z);
+        Assert.Equal(20f, f.firstInput.Z);
         Assert.True(Vector3.Distance(w1, f.lastInput) < 1e-3f);
 
         // Releasing does nothing; the next press starts from where the finger lands.
@@ -74,6 +75,45 @@ public class AimingTests
         Assert.Equal(canvas.greenBG, (Color32)f.crossGunImg.Color);
         Assert.Equal(shotAt, f.hitpoint);
         Assert.Equal(cross, canvas.crossGun.GetScreenRect().Center);
+    }
+
+    [Fact]
+    public void The_aiming_ray_reaches_fifty_units_and_no_further()
+    {
+        var g = FinalePilot.ReachFinale(LaserLevel);
+        var f = FinalePilot.Figure;
+        var pilot = new FinalePilot(g);
+        var input = g.Host.Input;
+        input.Press(270, 900);
+        g.Host.Step();
+        // Up into the sky, where only what this test puts there can be met.
+        input.MoveTo(270, 60);
+        g.Host.Step();
+        Assert.Null(pilot.Aimed());
+        var cross = f.cross!.Position;
+        var dir = Vector3.Normalize(f.firstInput);
+        var far = Board(g, f.rayPoint!.Position + dir * 50.6f);
+        input.MoveTo(270, 61);
+        g.Host.Step();
+        Assert.Equal(cross, f.cross.Position);
+        far.SetActive(false);
+        var near = Board(g, f.rayPoint.Position + Vector3.Normalize(f.firstInput) * 49.4f);
+        input.MoveTo(270, 62);
+        g.Host.Step();
+        Assert.NotEqual(cross, f.cross.Position);
+        Assert.Same(near, pilot.Aimed()!.SceneObject);
+    }
+
+    /// <summary>A wide board facing the camera, its face at the given point.</summary>
+    private static global::Platform.Scene.SceneObject Board(GameHarness g, Vector3 face)
+    {
+        var o = Level.instance!.SceneObject.AddChild("Board");
+        o.Transform.Position = face + new Vector3(0, 0, 0.25f);
+        var c = o.AddComponent<global::Platform.Physics.BoxCollider>();
+        c.Size = new Vector3(40f, 40f, 0.5f);
+        o.Transform.LookAt(o.Transform.Position + (face - FinalePilot.Figure.rayPoint!.Position));
+        o.Transform.Position = face + Vector3.Normalize(face - FinalePilot.Figure.rayPoint.Position) * 0.25f;
+        return o;
     }
 
     [Fact]

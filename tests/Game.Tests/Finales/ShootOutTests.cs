@@ -58,10 +58,15 @@ public class ShootOutTests
         g.Host.RunSeconds(0.1f);
         Assert.Equal(1, f.q);
         Assert.Equal(1, Sounds(g, "weShootSound"));
+        // Every shot starts the kick again from the controller's first state.
+        f.anim!.Play("Hold");
         g.Host.RunSeconds(0.9f);
+        Assert.Equal("Hold", f.anim.CurrentState());
         Assert.Equal(1, f.q);
         g.Host.RunSeconds(0.1f);
         Assert.Equal(2, f.q);
+        Assert.Equal("Recoil", f.anim.CurrentState());
+        Assert.True(f.anim.CurrentTime() < 0.5f);
     }
 
     [Fact]
@@ -90,13 +95,22 @@ public class ShootOutTests
         Assert.Equal(0, g.Canvas.bulletPool!.Transform.ChildCount);
         g.Host.RunSeconds(0.95f);
         Assert.True(f.isSwerve);
-        g.Host.RunSeconds(0.1f);
-        Assert.False(f.isSwerve);
+        Assert.True(g.Host.RunUntil(() => !f.isSwerve, 0.1f), "the first shot did not come");
         Assert.False(f.cross!.SceneObject.ActiveSelf);
         Assert.False(g.Canvas.crossGun!.SceneObject.ActiveSelf);
         Assert.Equal(2, f.health);
-        Assert.Equal("Shoot", lvl.finalEnemies[0].anim!.CurrentState());
-        Assert.Single(Flying(g));
+        var first = lvl.finalEnemies[0];
+        Assert.Equal("Shoot", first.anim!.CurrentState());
+        Assert.True(first.shoot!.PlayCount > 0);
+        var bullet = Assert.Single(Flying(g));
+        // It leaves the muzzle flying at the figure, nose first.
+        Assert.True(Vector3.Distance(first.shoot.Transform.Position, bullet.Transform.Position) < 0.3f, $"muzzle {first.shoot.Transform.Position} bullet {bullet.Transform.Position}");
+        var toFigure = Vector3.Normalize(f.Transform.Position - bullet.Transform.Position);
+        Assert.True(Vector3.Dot(bullet.Transform.Forward, toFigure) > 0.99f);
+        var rb = bullet.GetComponent<Rigidbody>()!;
+        g.Host.Step();
+        Assert.True(Vector3.Dot(Vector3.Normalize(rb.Velocity), toFigure) > 0.99f);
+        Assert.Equal(15f / rb.Mass, rb.Velocity.Length(), 2);
         Assert.Equal(0, f.q);
     }
 
