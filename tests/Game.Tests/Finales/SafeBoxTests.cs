@@ -142,6 +142,9 @@ public class SafeBoxTests
         Assert.Same(lvl.Transform, melt.Parent);
         Assert.True(Vector3.Distance(meltAt, melt.Position) < 1e-3f, "the melt effect stays where the lock was");
         Assert.Equal(1, melt.SceneObject.GetComponent<ParticleSystem>()!.PlayCount);
+        var shut = lvl.boxDoorFake!.LocalRotation;
+        g.Host.RunSeconds(0.15f);
+        Assert.Equal(shut, lvl.boxDoorFake.LocalRotation);
         Melt(g, pilot, decoy[1]);
         Assert.Equal(0, lvl.howManyFakeDestroyed);
         g.Host.RunSeconds(0.15f);

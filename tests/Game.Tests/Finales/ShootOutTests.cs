@@ -179,12 +179,27 @@ public class ShootOutTests
         Assert.Equal(2, lvl.checkAllDestroyedEnemy);
         Assert.False(f.SceneObject.ActiveSelf);
         Assert.False(f.cross!.SceneObject.ActiveSelf);
+        Assert.False(g.Canvas.crossGun!.SceneObject.ActiveSelf, "the win takes the screen cross away");
         pilot.Release();
         g.Host.RunSeconds(3f);
         Assert.Equal(4, f.q);
         Assert.Equal(2, f.health);
         Assert.Empty(Flying(g));
         Assert.True(g.Canvas.CompleteNewMission!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_winning_kill_stops_the_automatic_fire()
+    {
+        var g = FinalePilot.ReachFinale(TwoGuards);
+        var f = FinalePilot.Figure;
+        var lvl = Level.instance!;
+        lvl.checkAllDestroyedEnemy = lvl.howManyShouldDestroyedEnemy - 1;
+        lvl.CheckFinalEnemies();
+        // Hiding the figure pauses its calls; the kill cancels them, so they never come back.
+        f.SceneObject.SetActive(true);
+        g.Host.RunSeconds(2.5f);
+        Assert.Equal(0, f.q);
     }
 
     [Fact]
