@@ -27,6 +27,26 @@ public static class FinaleMoments
     {
         GunFinale(s);
         VaultFinale(s);
+        ReturnFire(s);
+    }
+
+    /// <summary>A shoot-out never aimed: the cartridges run out and the guards fire back, each bullet seen on its way.</summary>
+    private static void ReturnFire(Script s)
+    {
+        ToFinale(s, 5);
+        s.Then("cartridges spent", _ => !Figure.isSwerve);
+        s.Then("bullet half way", _ =>
+        {
+            var lvl = Level.instance!;
+            for (int i = 0; i < lvl.Transform.ChildCount; i++)
+            {
+                var b = lvl.Transform.GetChild(i);
+                if (b.SceneObject.Name == "ReturnBullet" && Vector3.Distance(b.Position, Figure.Transform.Position) < 6f) return true;
+            }
+            return false;
+        }).Shot("fps-return.png");
+        s.Then("figure down", _ => Figure.health <= 0).Wait(30).Shot("fps-dead.png");
+        s.Then("fail screen", _ => CanvasManager.instance!.failRestart!.Enabled);
     }
 
     private static FpsShot Figure => FpsShot.instance ?? throw new InvalidOperationException("no first-person figure");
@@ -63,7 +83,7 @@ public static class FinaleMoments
         Melt(s, "melt the vault's last lock", () => Level.instance!.boxDoor!, 2);
         s.Then("release", _ => { s.Input.Release(); return true; });
         EndTimings(s, "safe box");
-        s.Then("scroll on its way", _ => Level.instance!.parchument!.Parent == Level.instance.Transform).Wait(12).Shot("safebox.png");
+        s.Then("scroll on its way", _ => Level.instance!.parchument!.Parent == Level.instance.Transform).Wait(7).Shot("safebox.png");
         s.Then("new rank shown", _ => CanvasManager.instance!.CompleteNewMission!.SceneObject.ActiveSelf).Wait(36).Shot("newrank.png");
         s.Then("mission map", _ => CanvasManager.instance!.missionMenu!.ActiveInHierarchy).Wait(10);
     }

@@ -10,6 +10,10 @@ public static partial class CanvasBuilder
     /// <summary>The first-person finale's screen pieces: the aiming cross, the drag hint and the row of cartridges.</summary>
     private static void BuildAimUi(SceneObject root, CanvasManager cm, GameAssets art)
     {
+        var hurt = UiKit.Panel(root, "HurtFlash", UiKit.Center, Vector2.Zero, new Vector2(4000, 4000), Palette.Rgb(230, 20, 30, 0), 0f);
+        hurt.Enabled = false;
+        hurt.SceneObject.AddComponent<HurtFlash>().image = hurt;
+
         var cross = UiKit.Picture(root, "CrossGun", art.Sprite("crosshair"), UiKit.TopLeft, new Vector2(270, 480), new Vector2(96, 96), art.Sprite("crosshair") == null ? Palette.Rgb(255, 70, 70) : null);
         cross.RaycastTarget = false;
         cross.SceneObject.SetActive(false);

@@ -99,6 +99,27 @@ public class FinaleFeedbackTests
     }
 
     [Fact]
+    public void Each_bullet_that_strikes_the_figure_reddens_the_screen_and_running_dry_does_not()
+    {
+        var g = FinalePilot.ReachFinale(1, tune: lvl => { foreach (var fig in lvl.animFps) fig.GetComponent<FpsShot>()!.amo = 0; });
+        var f = FinalePilot.Figure;
+        var flash = g.Host.World.Find("HurtFlash")!.GetComponent<global::Platform.UI.Image>()!;
+        // One guard down of two required: running dry drops the figure to one hit point, which is no hit.
+        var guard = Level.instance!.finalEnemies[0];
+        while (guard.health > 0) guard.HitReaction();
+        Assert.Equal(2, f.health);
+        Assert.True(g.Host.RunUntil(() => !f.isSwerve, 1.2f));
+        Assert.Equal(1, f.health);
+        g.Host.Step();
+        Assert.False(flash.Enabled);
+        Assert.True(g.Host.RunUntil(() => f.health == 0, 3f));
+        g.Host.Step();
+        Assert.True(flash.Enabled && flash.Color.a > 0.3f, "the hit reddens the screen");
+        g.Host.RunSeconds(0.5f);
+        Assert.False(flash.Enabled);
+    }
+
+    [Fact]
     public void The_rank_badge_pops_in_each_time_the_panel_shows()
     {
         var g = new GameHarness(Ui.UiSteps.Stored(("Rank", 3)));
