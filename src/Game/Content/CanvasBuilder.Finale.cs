@@ -70,6 +70,7 @@ public static partial class CanvasBuilder
         caption.canvas = cm;
         caption.title = name;
         caption.step = step;
+        obj.AddComponent<PanelOfLevel>();
         obj.SetActive(false);
         cm.CompleteNewMission = obj.GetComponent<UiElement>();
         shade.panel = cm.CompleteNewMission;

@@ -138,6 +138,22 @@ public class ClosingSequenceTests
     }
 
     [Fact]
+    public void A_restart_while_the_new_rank_shows_takes_the_panel_away_with_the_level()
+    {
+        var (g, _, t0) = Begin(("Rank", 1));
+        RunTo(g, t0, 1.5);
+        var panel = g.Canvas.CompleteNewMission!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+        LevelManager.instance!.RestartCurrentLevel();
+        g.Host.Step(2);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        g.Host.RunSeconds(4f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(g.Canvas.missionMenu!.ActiveSelf);
+        Assert.Equal(1, g.Settings.GetInt("Rank"));
+    }
+
+    [Fact]
     public void Next_on_the_mission_map_after_a_finale_saves_the_mission_and_the_rank_and_loads_the_next_level()
     {
         var (g, _, t0) = Begin(("Rank", 0), ("Mission", 1), ("levelCount", 3), ("diamondCount", 10));
