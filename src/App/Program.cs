@@ -37,17 +37,20 @@ public static class Program
             }
         }
         var report = new StartupReport();
-        var settings = new Settings(new SettingsFile(settingsPath ?? SettingsFile.DefaultPath(AppName)));
+        var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
+        // Disposed at quit: the last pending write, then the store's lock is let go.
+        using var settings = new Settings(store);
         var options = new HostOptions
         {
-            Title = "Beam Runner",
+            // The log says it too, but a player sees the title bar.
+            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
             Settings = settings,
             Hidden = hidden,
             // Beside the window opening and the first frames: the physics library woken up, and the
             // code compiled in roughly the order the loader and the first frames need it.
             WarmUps = new Action[]
             {
-                PhysicsWarmup.Run,
+                () => PhysicsWarmUp.Run(),
                 () => JitWarmup.Prepare(new[] { typeof(RaylibHost).Assembly, typeof(Platform.Scene.World).Assembly, typeof(GameScenes).Assembly },
                     "Platform.Raylib", "Platform.UI", "Platform.Scene", "Platform.Scenes", "Game.Content", "Game", "Platform.Rendering", "Platform.Physics"),
             },
