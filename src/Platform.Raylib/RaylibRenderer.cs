@@ -13,7 +13,7 @@ namespace Platform.Raylib;
 /// left out; opaque items go out batched by mesh with one instanced call each, then see-through
 /// items back to front with blending, grouped by mesh where no overlap order changes.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IDisposable
+public sealed unsafe partial class RaylibRenderer : IDisposable
 {
     private const float OpaqueAlpha = 0.999f;
     /// <summary>Low bits of a sort key that carry the item's position, keeping equal keys in collection order.</summary>
@@ -26,8 +26,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Rendering.Mesh> _uploaded = new();
     private readonly ViewVolume _view = new();
     private readonly SeeThroughBatcher _batcher = new();
-    private Rendering.Mesh? _warmMesh;
-    private const double UploadBudgetMs = 1.0;
     private Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogRange, _locCameraPos;
@@ -148,40 +146,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         UploadAhead(world);
     }
 
-    /// <summary>Uploads meshes the scene will show soon, for at most a millisecond a frame.</summary>
-    private void UploadAhead(World world)
-    {
-        if (world.Preloads.IsEmpty) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs && world.Preloads.TakeMesh(out var mesh))
-            GpuOf(mesh);
-    }
-
-    /// <summary>
-    /// Runs both passes of the scene shader on one small triangle, so the GL driver compiles them
-    /// now rather than in the first frame that shows a scene. Call between BeginDrawing and
-    /// EndDrawing of a frame no one sees (the window still hidden): the triangle is really drawn.
-    /// </summary>
-    public void WarmUp(RenderSettings rs)
-    {
-        var fog = ToRaylib(rs.FogColor);
-        _warmMesh ??= new Rendering.Mesh("WarmUp",
-            new[] { new Vector3(-1, -1, 2), new Vector3(0, 1, 2), new Vector3(1, -1, 2) },
-            new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ }, new ushort[] { 0, 1, 2 });
-        BeginMode3D(default);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        SetUniforms(rs, fog, Vector3.Zero);
-        Rlgl.EnableBackfaceCulling();
-        var solid = InstancePacking.Pack(Matrix4x4.Identity, GameColor.White, false);
-        var glass = InstancePacking.Pack(Matrix4x4.Identity, new GameColor(1f, 1f, 1f, 0.5f), true);
-        var gpu = GpuOf(_warmMesh).Mesh;
-        DrawMeshInstanced(gpu, _material, &solid, 1);
-        Rlgl.DisableDepthMask();
-        DrawMeshInstanced(gpu, _material, &glass, 1);
-        Rlgl.EnableDepthMask();
-        EndMode3D();
-    }
 
     /// <summary>Reorders the see-through part of <see cref="_order"/> so items of one mesh sit together where allowed.</summary>
     private void GroupSeeThrough(ReadOnlySpan<DrawItem> items, int from, int count)

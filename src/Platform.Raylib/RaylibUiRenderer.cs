@@ -46,12 +46,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         UploadAhead(world);
     }
 
-    /// <summary>Uploads pictures the scene will show soon, for at most a millisecond a frame.</summary>
+    /// <summary>Uploads pictures the scene will show soon, within the frame's upload budget.</summary>
     private void UploadAhead(World world)
     {
         if (world.Preloads.IsEmpty) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 1.0 && world.Preloads.TakeSprite(out var sprite))
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < RaylibRenderer.UploadBudgetMs(world) && world.Preloads.TakeSprite(out var sprite))
             TextureOf(sprite);
     }
 

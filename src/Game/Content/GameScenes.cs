@@ -11,11 +11,21 @@ namespace Game.Content;
 /// <summary>The two scenes the game is built with: 0 the start-up loader, 1 the game.</summary>
 public static class GameScenes
 {
-    /// <summary>Registers both scenes and opens the start-up scene.</summary>
+    /// <summary>
+    /// Registers both scenes and opens the start-up scene. The game scene's pure data (sounds,
+    /// pictures, level templates) starts on workers at once, while the window is still opening;
+    /// a later load of the game scene makes its own afresh.
+    /// </summary>
     public static void Setup(World world)
     {
+        GameContent? early = GameContent.Start(world.Scenes);
         world.Scenes.Register("Startup", b => BuildStartup(b));
-        world.Scenes.Register("Game", BuildGame);
+        world.Scenes.Register("Game", b =>
+        {
+            var content = early ?? GameContent.Start(b.World.Scenes);
+            early = null;
+            return BuildGame(b, content);
+        });
         world.Scenes.LoadImmediate(0);
     }
 
@@ -41,29 +51,14 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// The game scene, built behind the loader's bar without a frozen frame. Pure data is made on
-    /// worker threads while the frames go on: the sounds, the pictures, and the level templates
-    /// (detached objects no world sees until they are cloned). The canvas and each slice of the
-    /// first level's clone are steps of their own, so the loader spreads them over frames within
-    /// its budget.
+    /// The game scene, built behind the loader's bar without a frozen frame. Its pure data comes
+    /// from workers (<see cref="GameContent"/>) while the frames go on; the canvas and each slice
+    /// of the first level's clone are steps of their own, so the loader spreads them over frames
+    /// within its budget.
     /// </summary>
-    private static IEnumerable<float> BuildGame(SceneBuild build)
+    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content)
     {
-        var sounds = build.Background(SoundLibrary.Build);
-        var sprites = build.Background(SpriteLibrary.Build);
-        var designs = Levels.All;
-        int built = 0;
-        // One worker builds them in catalogue order, so their contents come out the same every time.
-        var templates = build.Background(() =>
-        {
-            var list = new List<Level>(designs.Length);
-            for (int i = 0; i < designs.Length; i++)
-            {
-                list.Add(LevelBuilder.Build(designs[i], i));
-                Interlocked.Increment(ref built);
-            }
-            return list;
-        });
+        var (sounds, sprites, templates) = (content.Sounds, content.Sprites, content.Templates);
         // The shapes nearly everything is made of can go to the graphics card from the first frames.
         foreach (var mesh in new[] { Meshes.Cube, Meshes.Sphere, Meshes.LowSphere, Meshes.Capsule, Meshes.Cylinder, Meshes.Cone, Meshes.Gem, Meshes.Rod, Meshes.BeamBox, Meshes.Ring })
             build.World.Preloads.Add(mesh);
@@ -91,7 +86,7 @@ public static class GameScenes
         build.Preload(canvas);
         yield return 0.4f;
 
-        foreach (var p in build.Wait(() => templates.IsDone, () => Volatile.Read(ref built) / (float)designs.Length, 0.4f, 0.75f, 0.1f))
+        foreach (var p in build.Wait(() => templates.IsDone, () => content.TemplatesBuilt, 0.4f, 0.75f, 0.1f))
             yield return p;
         var catalogue = new SceneObject("LevelManager");
         catalogue.AddChild("LevelHolder");

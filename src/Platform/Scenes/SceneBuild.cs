@@ -12,9 +12,8 @@ public sealed class SceneBuild
     /// <summary>Set by a step that has nothing more to do this frame (it waits on a worker).</summary>
     internal bool FrameDone { get; set; }
 
-    /// <summary>Runs pure-data work on a worker thread; headless, at once.</summary>
-    public BackgroundWork<T> Background<T>(Func<T> work) =>
-        World.Scenes.OneStepPerFrame ? BackgroundWork<T>.Now(work) : BackgroundWork<T>.OnWorker(work);
+    /// <summary>Runs pure-data work on a worker thread; headless, at once (see <see cref="SceneLoader.Background"/>).</summary>
+    public BackgroundWork<T> Background<T>(Func<T> work) => World.Scenes.Background(work);
 
     /// <summary>
     /// Steps that wait, one a frame, until <paramref name="isDone"/> holds, with progress rising

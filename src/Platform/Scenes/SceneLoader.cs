@@ -40,9 +40,18 @@ public sealed class SceneLoader
     public bool HoldCollectionsWhileLoading { get; set; }
 
     public int ActiveSceneIndex { get; private set; } = -1;
+    /// <summary>True while an asynchronous load is under way.</summary>
+    public bool IsLoading => _current != null;
     public int Count => _scenes.Count;
 
     public void Register(string name, SceneBuilder builder) => _scenes.Add((name, builder));
+
+    /// <summary>
+    /// Runs pure-data work (touching no world) on a worker thread, to be taken by a scene build
+    /// later; headless (<see cref="OneStepPerFrame"/>), at once, so runs stay repeatable.
+    /// </summary>
+    public BackgroundWork<T> Background<T>(Func<T> work) =>
+        OneStepPerFrame ? BackgroundWork<T>.Now(work) : BackgroundWork<T>.OnWorker(work);
 
     /// <summary>Builds a scene at once and makes it the active one.</summary>
     public void LoadImmediate(int index)
