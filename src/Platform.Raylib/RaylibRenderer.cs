@@ -104,7 +104,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             {
                 // By mesh for one call each, then near to far so hidden pixels fail the depth test early.
                 long depth = Math.Min((long)(Vector3.Distance(p, camPos) * DepthSteps), IndexMask);
-                _keys[opaque++] = ((long)it.Mesh.Id << (2 * IndexBits)) | (depth << IndexBits) | (uint)i;
+                _keys[opaque++] = ((it.Mesh.Id & IndexMask) << (2 * IndexBits)) | (depth << IndexBits) | (uint)i;
             }
             else
             {
