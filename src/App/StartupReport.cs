@@ -25,10 +25,12 @@ public sealed class StartupReport
 
     public void Frame(HostFrame f)
     {
+        // Each frame learns how long the one before it took to reach the screen, so the menu's own
+        // frame is counted one frame after it.
+        if (!_menu || f.FrameIndex == _menuFrame + 1) _longest = Math.Max(_longest, f.PreviousFrameMs);
         if (!_menu)
         {
             _frames++;
-            _longest = Math.Max(_longest, f.SincePreviousFrameMs);
             var bar = LoaderBar(f);
             if (bar != null)
             {

@@ -21,15 +21,20 @@ public sealed class FramePacer
 
     public bool Paced => _period > 0;
 
-    /// <summary>Sleeps until the next frame is due.</summary>
+    /// <summary>Sleeps until the next frame is due; a frame that ran late goes on at once.</summary>
     public void Wait()
     {
         if (_period == 0) return;
         long now = Stopwatch.GetTimestamp();
-        if (_deadline == 0 || now - _deadline > _period) _deadline = now;
+        if (_deadline == 0) _deadline = now;
         _deadline += _period;
         long left = _deadline - now;
-        if (left <= 0) return;
+        if (left <= 0)
+        {
+            // Late: no sleep. More than a period behind, the schedule starts again from now.
+            if (-left > _period) _deadline = now;
+            return;
+        }
         // Whole milliseconds, rounded up: waking up to a millisecond late is absorbed by the next deadline.
         int ms = (int)((left * 1000 + Stopwatch.Frequency - 1) / Stopwatch.Frequency);
         Thread.Sleep(ms);

@@ -34,8 +34,11 @@ public sealed class HostFrame
     public int CulledItems => Renderer.OutsideViewCount + Renderer.BeyondFogCount;
     /// <summary>Instanced draw calls this frame.</summary>
     public int DrawBatches => Renderer.BatchCount;
-    /// <summary>Wall-clock milliseconds from the previous frame's picture reaching the screen (or the window opening) to this frame's callback.</summary>
-    public double SincePreviousFrameMs { get; internal set; }
+    /// <summary>
+    /// Wall-clock milliseconds the previous frame's picture took to follow the one before it (for
+    /// the first frame shown, to follow the window opening): the gap a player saw. 0 on the first call.
+    /// </summary>
+    public double PreviousFrameMs { get; internal set; }
     /// <summary>Wall-clock milliseconds from the window opening to this frame's callback.</summary>
     public double SinceWindowOpenMs { get; internal set; }
 

@@ -147,7 +147,7 @@ public static class RaylibHost
         var frame = new HostFrame(world, input, timings, renderer, ui);
         var audioHold = new WindowAudioHold();
         var pacer = new FramePacer(options.TargetFps);
-        long shown = windowOpened;
+        long shown = windowOpened, shownBefore = windowOpened;
         while (!WindowShouldClose())
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -164,13 +164,14 @@ public static class RaylibHost
             frame.FrameIndex++;
             frame.RenderWidth = (int)world.ScreenWidth;
             frame.RenderHeight = (int)world.ScreenHeight;
-            frame.SincePreviousFrameMs = Milliseconds(t1 - shown);
+            frame.PreviousFrameMs = frame.FrameIndex > 1 ? Milliseconds(shown - shownBefore) : 0;
             frame.SinceWindowOpenMs = Milliseconds(t1 - windowOpened);
             bool keepGoing = options.OnFrame?.Invoke(frame) ?? true;
 
             long t2 = Stopwatch.GetTimestamp();
             EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
+            shownBefore = shown;
             shown = t3;
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing) break;

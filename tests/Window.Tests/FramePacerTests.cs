@@ -32,17 +32,35 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void A_frame_that_runs_long_starts_a_new_schedule_instead_of_rushing_to_catch_up()
+    public void A_frame_that_runs_long_goes_on_at_once_then_keeps_the_rate_without_rushing()
     {
         var pacer = new FramePacer(50);
         pacer.Wait();
         Thread.Sleep(120); // six frames' worth of one slow frame
 
+        var late = Stopwatch.StartNew();
+        pacer.Wait();
+        double afterLate = late.Elapsed.TotalMilliseconds;
         var wall = Stopwatch.StartNew();
-        for (int i = 0; i < 5; i++) pacer.Wait();
+        for (int i = 0; i < 4; i++) pacer.Wait();
 
-        // Catching up would let the first waits through at once; a fresh schedule keeps 20 ms apart.
-        Assert.True(wall.Elapsed.TotalMilliseconds >= 75, $"five frames in {wall.Elapsed.TotalMilliseconds:0} ms");
+        // No sleep after a late frame; then a fresh schedule 20 ms apart, not a burst to catch up.
+        Assert.True(afterLate < 5, $"slept {afterLate:0.0} ms after a late frame");
+        Assert.True(wall.Elapsed.TotalMilliseconds >= 75, $"four frames in {wall.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public void A_frame_a_little_late_is_made_up_by_the_next_one()
+    {
+        var pacer = new FramePacer(50);
+        pacer.Wait();
+        var wall = Stopwatch.StartNew();
+        Thread.Sleep(25); // a frame 5 ms over its 20
+        pacer.Wait();
+        pacer.Wait();
+
+        // Two frames from here are due 40 ms after the first deadline: the second waits only 15 ms.
+        Assert.InRange(wall.Elapsed.TotalMilliseconds, 38, 55);
     }
 
     [Fact]
