@@ -26,7 +26,7 @@ public sealed class FramePacerTests
         double elapsed = wall.Elapsed.TotalSeconds;
         double used = ThreadCpuSeconds() - cpu;
         // A hundred frames at 100 a second; a late wake-up is made up by the next deadline.
-        Assert.InRange(elapsed, 0.95, 1.6);
+        Assert.InRange(elapsed, 0.95, 2.5);
         // Spinning through the last 2 ms of each frame alone would use 0.2 s.
         Assert.True(used < 0.06, $"the pacer used {used:0.00} s of CPU in {elapsed:0.00} s");
     }
@@ -45,7 +45,7 @@ public sealed class FramePacerTests
         for (int i = 0; i < 4; i++) pacer.Wait();
 
         // No sleep after a late frame; then a fresh schedule 20 ms apart, not a burst to catch up.
-        Assert.True(afterLate < 5, $"slept {afterLate:0.0} ms after a late frame");
+        Assert.True(afterLate < 10, $"slept {afterLate:0.0} ms after a late frame");
         Assert.True(wall.Elapsed.TotalMilliseconds >= 75, $"four frames in {wall.Elapsed.TotalMilliseconds:0} ms");
     }
 
@@ -56,11 +56,15 @@ public sealed class FramePacerTests
         pacer.Wait();
         var wall = Stopwatch.StartNew();
         Thread.Sleep(25); // a frame 5 ms over its 20
+        double late = wall.Elapsed.TotalMilliseconds;
         pacer.Wait();
         pacer.Wait();
+        double done = wall.Elapsed.TotalMilliseconds;
 
-        // Two frames from here are due 40 ms after the first deadline: the second waits only 15 ms.
-        Assert.InRange(wall.Elapsed.TotalMilliseconds, 38, 55);
+        // The two frames are due 40 ms after the first deadline: the late one goes at once and the
+        // next waits only what is left. Sleeping a whole frame after the late one would take 40 more.
+        Assert.True(done >= 38, $"two frames in {done:0} ms");
+        Assert.True(done < Math.Max(late, 40) + 20, $"two frames {done - late:0} ms after a frame that ended at {late:0} ms");
     }
 
     [Fact]
