@@ -41,12 +41,30 @@ public sealed unsafe partial class RaylibRenderer
         EndMode3D();
     }
 
-    /// <summary>Uploads meshes the scene will show soon, within the frame's upload budget.</summary>
-    private void UploadAhead(World world)
+    /// <summary>
+    /// Uploads meshes the scene will show soon, within the frame's upload budget. While no scene
+    /// is drawn (a loader), each is also drawn once, collapsed to no pixels, so the GL driver has
+    /// set it up before the first real frame needs it.
+    /// </summary>
+    private void UploadAhead(World world, bool touch = false)
     {
         if (world.Preloads.IsEmpty) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool began = false;
+        var collapsed = InstancePacking.Pack(new Matrix4x4 { M44 = 1f }, GameColor.White, false);
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs(world) && world.Preloads.TakeMesh(out var mesh))
-            GpuOf(mesh);
+        {
+            var gpu = GpuOf(mesh);
+            if (!touch) continue;
+            if (!began)
+            {
+                began = true;
+                BeginMode3D(default);
+                SetUniforms(world.RenderSettings, ToRaylib(world.RenderSettings.FogColor), Vector3.Zero);
+                Rlgl.EnableBackfaceCulling();
+            }
+            DrawMeshInstanced(gpu.Mesh, _material, &collapsed, 1);
+        }
+        if (began) EndMode3D();
     }
 }

@@ -77,7 +77,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var cam = world.MainCamera;
         if (cam == null)
         {
-            UploadAhead(world);
+            UploadAhead(world, touch: true);
             return;
         }
 

@@ -12,6 +12,7 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
     public int SceneIndex { get; }
     internal IEnumerator<float>? steps;
+    internal bool activateNext;
     internal SceneBuild build;
     internal SceneLoad(int index, SceneBuild build) { SceneIndex = index; this.build = build; }
 }
@@ -83,15 +84,20 @@ public sealed class SceneLoader
     private void StepLoad(SceneLoad load, double budgetMs, bool oneStep)
     {
         if (load.IsDone) return;
+        if (load.activateNext) { Activate(load); return; }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int steps = 0;
         while (true)
         {
             load.build.FrameDone = false;
             if (!load.steps!.MoveNext())
             {
-                Activate(load);
+                // Waking the new scene is a frame's work of its own, not the tail of a busy one.
+                if (steps > 0) load.activateNext = true;
+                else Activate(load);
                 return;
             }
+            steps++;
             // The bar never runs backwards, whatever a step reports.
             load.Progress = Math.Max(load.Progress, Math.Clamp(load.steps.Current, 0f, 1f));
             if (oneStep || load.build.FrameDone) return;

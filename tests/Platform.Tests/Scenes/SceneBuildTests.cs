@@ -75,6 +75,9 @@ public sealed class SceneBuildTests
         for (int i = 0; i < 5; i++) { _host.Step(); progress.Add(load.Progress); }
         ready = true;
         _host.Step();
+        // The builder ends in this frame; the scene is put in place at the start of the next.
+        Assert.False(load.IsDone);
+        _host.Step();
 
         // Five frames of waiting, then the step that reports the end of the wait.
         Assert.Equal(6, waits);
@@ -165,5 +168,33 @@ public sealed class SceneBuildTests
 
         _host.Step();
         Assert.Equal(before + 1, _host.World.Physics.StepCount);
+    }
+
+    [Fact]
+    public void Waking_the_new_scene_gets_a_frame_of_its_own()
+    {
+        _host.World.Scenes.OneStepPerFrame = false;
+        _host.World.Scenes.BudgetMilliseconds = 1000;
+        var built = new Probe();
+        SceneBuild? build = null;
+        _host.World.Scenes.Register("quick", b => { build = b; return Quick(); });
+        IEnumerable<float> Quick()
+        {
+            var o = new SceneObject("new");
+            built = o.AddComponent<Probe>();
+            build!.Roots.Add(o);
+            yield return 0.5f;
+            yield return 1f;
+        }
+        var load = _host.World.Scenes.LoadAsync(_host.World.Scenes.Count - 1);
+
+        // The whole build fits one frame's budget, but the new objects wake only in the next.
+        _host.Step();
+        Assert.False(load.IsDone);
+        Assert.Equal(0, built.Awakes);
+        _host.Step();
+
+        Assert.True(load.IsDone);
+        Assert.Equal(1, built.Awakes);
     }
 }
