@@ -60,6 +60,8 @@ public sealed unsafe partial class RaylibRenderer
             {
                 began = true;
                 BeginMode3D(default);
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
+                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
                 SetUniforms(world.RenderSettings, ToRaylib(world.RenderSettings.FogColor), Vector3.Zero);
                 Rlgl.EnableBackfaceCulling();
             }
