@@ -23,6 +23,7 @@ public sealed class RaylibInput : IInputSource
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerButton { get; private set; }
+    public float WheelDelta { get; private set; }
 
     public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
 
@@ -35,6 +36,7 @@ public sealed class RaylibInput : IInputSource
         if (sw > 0 && sh > 0) p *= new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
         PointerPosition = p;
         PointerButton = touch || IsMouseButtonDown(MouseButton.Left);
+        WheelDelta = GetMouseWheelMove();
         for (int i = 0; i < _map.Length; i++) _pressed[i] = _map[i] != KeyboardKey.Null && IsKeyPressed(_map[i]);
     }
 

@@ -10,5 +10,7 @@ public interface IInputSource
     bool PointerButton { get; }
     /// <summary>True when the key went down since the last poll.</summary>
     bool KeyPressed(Key key);
+    /// <summary>Mouse-wheel notches turned since the last poll; positive when turned away from the user.</summary>
+    float WheelDelta => 0f;
     void Poll();
 }

@@ -10,11 +10,15 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerButton { get; set; }
+    public float WheelDelta { get; private set; }
+    private float _queuedWheel;
 
     public void MoveTo(float x, float y) => PointerPosition = new Vector2(x, y);
     public void Press(float x, float y) { PointerPosition = new Vector2(x, y); PointerButton = true; }
     public void Release() => PointerButton = false;
     public void PressKey(Key key) => _queued.Add(key);
+    /// <summary>Turns the wheel by some notches; the next frame sees them.</summary>
+    public void Scroll(float notches) => _queuedWheel += notches;
 
     public bool KeyPressed(Key key) => _thisFrame.Contains(key);
 
@@ -23,5 +27,7 @@ public sealed class ScriptedInput : IInputSource
         _thisFrame.Clear();
         foreach (var k in _queued) _thisFrame.Add(k);
         _queued.Clear();
+        WheelDelta = _queuedWheel;
+        _queuedWheel = 0f;
     }
 }
