@@ -189,11 +189,14 @@ public sealed partial class CanvasManager
         if (lucky != null)
         {
             int g = lucky.GetLucky();
+            // Defined for a counter that has a figure; any other value has none to hide.
             if (g - 1 >= 0 && g - 1 < lucky.players.Count) lucky.players[g - 1].SetActive(false);
         }
         var catalogue = LevelManager.instance;
         catalogue?.LoadLevel(LevelManager.GetLevelID());
         Store.SetInt("NewSkin", 0);
         gotNewSkin?.SceneObject.SetActive(false);
+        // The bonus scene it continues from closes with it.
+        LuckyCanvasManager.Of(lucky)?.Close();
     }
 }
