@@ -56,7 +56,9 @@ public static class BonusStand
         var tilt = mount.AddChild("Tilt");
         tilt.Transform.LocalPosition = new Vector3(0f, -1.35f, 0f);
         tilt.Transform.LocalRotation = MathUtil.Euler(-16f, 0f, 0f);
-        var standObj = tilt.AddChild("Stand");
+        // Turned on opening so the figure of the bonus starts in front; the stand turns inside it.
+        var facing = tilt.AddChild("Facing");
+        var standObj = facing.AddChild("Stand");
         var stand = standObj.AddComponent<LuckySceneManager>();
 
         Disc(standObj, "Plate", 5.4f, 0.22f, 0.11f, Plate);
@@ -185,9 +187,9 @@ public static class BonusStand
     private static void Backdrop(SceneObject mount)
     {
         var back = mount.AddChild("Backdrop");
-        back.Transform.LocalPosition = new Vector3(0f, 0f, 9f);
+        back.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
         var wall = back.AddChild("Wall");
-        wall.Transform.LocalScale = new Vector3(40f, 60f, 0.1f);
+        wall.Transform.LocalScale = new Vector3(30f, 44f, 0.1f);
         var w = wall.AddComponent<MeshRenderer>();
         w.Mesh = Meshes.Cube;
         w.Material = new Material("BonusWall", Palette.Rgb(120, 70, 200), unlit: true);
@@ -197,15 +199,15 @@ public static class BonusStand
             ray.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
             ray.Transform.LocalRotation = MathUtil.Euler(0f, 0f, i * 30f);
             var piece = ray.AddChild("Piece");
-            piece.Transform.LocalPosition = new Vector3(0f, 10f, 0f);
-            piece.Transform.LocalScale = new Vector3(2.2f, 20f, 0.05f);
+            piece.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
+            piece.Transform.LocalScale = new Vector3(1.8f, 16f, 0.05f);
             var r = piece.AddComponent<MeshRenderer>();
             r.Mesh = Meshes.Cube;
             r.Material = new Material("BonusRay", Palette.Rgb(150, 95, 230), unlit: true);
         }
         var sun = back.AddChild("Sun");
         sun.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
-        sun.Transform.LocalScale = new Vector3(5f, 5f, 0.05f);
+        sun.Transform.LocalScale = new Vector3(4f, 4f, 0.05f);
         var s = sun.AddComponent<MeshRenderer>();
         s.Mesh = Meshes.Sphere;
         s.Material = new Material("BonusSun", Palette.Rgb(255, 200, 120), unlit: true);

@@ -16,7 +16,7 @@ public static partial class CanvasBuilder
 
         var start = UiKit.Fill(root, "TryMainMenu").SceneObject;
         cm.tryMainMenu = start;
-        var card = UiKit.Panel(start, "Card", UiKit.Top, new Vector2(0, 215), new Vector2(440, 250), Card, 0.14f);
+        var card = UiKit.Panel(start, "Card", UiKit.Top, new Vector2(0, 250), new Vector2(440, 250), Card, 0.14f);
         card.Outline = 6; card.OutlineColor = purple;
         var ribbon = UiKit.Panel(card.SceneObject, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(400, 84), purple, 0.5f).OutlineWhite();
         var title = UiKit.Label(ribbon.SceneObject, "Title", "REPLAY MAP 1", UiKit.Center, Vector2.Zero, new Vector2(380, 84), 38);
@@ -29,7 +29,8 @@ public static partial class CanvasBuilder
             var at = new Vector2(-62 + k * 62, 0);
             starImages.Add(UiKit.Picture(best, "Star" + k, art.Sprite("star"), UiKit.Center, at, new Vector2(54, 54), art.Sprite("star") == null ? Gold : null));
         }
-        UiKit.Label(start, "Hint", "Collect more diamonds on both levels\nto raise this map's stars", UiKit.Top, new Vector2(0, 380), new Vector2(500, 70), 24);
+        var hint = UiKit.Panel(start, "HintPill", UiKit.Top, new Vector2(0, 432), new Vector2(470, 78), Dark, 0.5f);
+        UiKit.Label(hint.SceneObject, "Hint", "Collect more diamonds on both levels\nto raise this map's stars", UiKit.Center, Vector2.Zero, new Vector2(460, 70), 22);
         var close = UiKit.Button(start, "CloseButton", "", UiKit.TopLeft, new Vector2(55, 55), new Vector2(70, 70), Palette.Rgb(255, 90, 100), () => cm.CloseMission());
         UiKit.Picture(close.SceneObject, "Icon", art.Sprite("closeIcon"), UiKit.Center, Vector2.Zero, new Vector2(40, 40));
         var go = UiKit.Button(start, "StartButton", "TAP TO START", UiKit.Bottom, new Vector2(0, -110), new Vector2(400, 110), Green, () => cm.StartButtonAction(), 44);

@@ -40,10 +40,10 @@ public sealed partial class CanvasManager
         {
             PlaceSlide(NodePosition(c));
         }
-        ShowBestStars();
         MarkReached(currenMission);
         for (int i = 0; i <= currenMission && i < levelBGs.Count; i++) SetNodeTappable(i, true);
         missionMenu?.SetActive(true);
+        ShowBestStars();
     }
 
     /// <summary>After a won finale: the map opens on the completed mission and its stars appear.</summary>
@@ -54,11 +54,11 @@ public sealed partial class CanvasManager
         if (currenMission >= 0)
         {
             PlaceSlide(NodePosition(currenMission));
-            ShowBestStars();
             MarkReached(currenMission);
         }
         for (int i = 0; i < levelBGs.Count; i++) SetNodeTappable(i, false);
         missionMenu?.SetActive(true);
+        ShowBestStars();
         var node = Node(currenMission);
         // Once the sixteenth map is done, further finales have no map of their own: the last node
         // keeps its stored stars and the map leads on.
@@ -101,10 +101,10 @@ public sealed partial class CanvasManager
         HideMapControls();
         currenMission = Store.GetInt("Mission", 0);
         PlaceSlide(ReplayPosition(selectedMap));
-        ShowBestStars();
         if (currenMission >= 0) MarkReached(currenMission);
         for (int i = 0; i < levelBGs.Count; i++) SetNodeTappable(i, false);
         missionMenu?.SetActive(true);
+        ShowBestStars();
         var node = Node(selectedMap);
         if (node != null) StartSequence(node.SetAnimTry());
         else missionNextBtn?.SetActive(true);
@@ -230,7 +230,8 @@ public sealed partial class CanvasManager
 
     /// <summary>
     /// Every node shows its stored best: a credit made without the map on screen (the win screen's
-    /// next, a skin grant) raises the best without showing it.
+    /// next, a skin grant) raises the best without showing it. Call once the map is shown, so that
+    /// every node has collected its stars.
     /// </summary>
     private void ShowBestStars()
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Platform.Animation;
+using Platform.Mathx;
 using Platform.Particles;
 using Platform.Scene;
 using Platform.Storage;
@@ -57,6 +59,7 @@ public sealed class LuckyCanvasManager : Component
             var glow = figure.Transform.Find("Glow");
             glow?.SceneObject.SetActive(prize);
         }
+        FacePrize(stand, n - 1);
         SetLabel("Header/Counter", "LUCKY CAKE  #" + n);
         string name = n >= 1 && n <= stand.players.Count ? stand.players[n - 1].Name.ToUpperInvariant() : "A FRIEND";
         int left = Math.Max(0, stand.players.Count - n);
@@ -89,6 +92,17 @@ public sealed class LuckyCanvasManager : Component
     {
         SceneObject.SetActive(false);
         CanvasManager.instance?.mainMenu?.SetActive(true);
+    }
+
+    /// <summary>Turns the stand's holder so that figure <paramref name="index"/> stands in front, whatever angle the stand has reached.</summary>
+    private static void FacePrize(LuckySceneManager stand, int index)
+    {
+        var holder = stand.Transform.Parent;
+        if (holder == null || index < 0 || index >= stand.players.Count) return;
+        var p = stand.players[index].Transform.LocalPosition;
+        float angle = MathF.Atan2(p.X, p.Z) * 180f / MathF.PI;
+        // The viewer looks along +z, so the front of the stand is at 180 degrees.
+        holder.LocalRotation = MathUtil.Euler(0f, 180f - angle, 0f) * Quaternion.Inverse(stand.Transform.LocalRotation);
     }
 
     private void SetLabel(string path, string value)

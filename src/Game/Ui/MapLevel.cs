@@ -39,7 +39,7 @@ public sealed class MapLevel : Component
     public void SetStars()
     {
         int best = World.Settings.GetInt(StarKey, 0);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < stars.Count; i++)
         {
             stars[i].SetActive(false);
             if (i < best) stars[i].SetActive(true);
@@ -72,8 +72,8 @@ public sealed class MapLevel : Component
     {
         int total = GetMapStars() + (Level.instance?.diaCount ?? 0);
         countStars = StarCount(total);
-        for (int i = 0; i < 3; i++) stars[i].SetActive(false);
-        for (int i = 0; i < countStars; i++)
+        for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
+        for (int i = 0; i < countStars && i < stars.Count; i++)
         {
             stars[i].SetActive(true);
             StarsBigAndSmall(stars[i].Transform);
@@ -98,8 +98,8 @@ public sealed class MapLevel : Component
             yield break;
         }
         s.SetInt(StarKey, countStars);
-        for (int i = 0; i < 3; i++) stars[i].SetActive(false);
-        for (int i = 0; i < countStars; i++)
+        for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
+        for (int i = 0; i < countStars && i < stars.Count; i++)
         {
             stars[i].SetActive(true);
             StarsBigAndSmall(stars[i].Transform);
