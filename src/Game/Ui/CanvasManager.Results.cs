@@ -60,7 +60,17 @@ public sealed partial class CanvasManager
             comboCount = 0;
             usePower = false;
             gamePlay?.SetActive(false);
-            if (startSelectedLevelMap >= selectedLevelMap) winTryMenu?.SetActive(true);
+            if (startSelectedLevelMap >= selectedLevelMap)
+            {
+                winTryMenu?.SetActive(true);
+            }
+            else
+            {
+                // A map's second level normally ends in a finale, which finishes the replay itself;
+                // one that ends in a walk-out finishes it here, so the replay never stalls on its HUD.
+                levelBGs.ElementAtOrDefault(selectedMap)?.SceneObject.GetComponent<MapLevel>()?.SetTryNew(lvl?.diaCount ?? 0);
+                TryCompleteMission();
+            }
             yield break;
         }
         gamePlay?.SetActive(false);
