@@ -32,18 +32,22 @@ public static partial class CanvasBuilder
 
         int count = cm.ranks.Count;
         int rows = Math.Max(1, (count + 1) / 2);
-        // The rows share the space under the header, so any number of ranks fits the screen.
+        // The rows share the space under the header, so any number of ranks fits the screen:
+        // up to four rows the badge stands over its name, beyond that it sits beside it.
         float cell = Math.Min(184f, 720f / rows);
+        bool tall = rows <= 4;
         for (int i = 0; i < count; i++)
         {
             float x = i % 2 == 0 ? -122 : 122;
             float y = 220 + cell * (i / 2) + cell / 2f;
-            var frame = UiKit.Panel(content, "Entry" + i, UiKit.Top, new Vector2(x, y), new Vector2(230, cell - 12), Card, 0.18f);
+            var frame = UiKit.Panel(content, "Entry" + i, UiKit.Top, new Vector2(x, y), new Vector2(236, cell - 10), Card, tall ? 0.18f : 0.3f);
             frame.Outline = 4; frame.OutlineColor = Palette.Rgb(210, 216, 236);
-            float badge = cell - 56;
-            var picture = UiKit.Picture(frame.SceneObject, "Badge", cm.ranks[i], UiKit.Center, new Vector2(0, -14), new Vector2(badge, badge));
+            float badge = tall ? cell - 56 : cell - 16;
+            var at = tall ? new Vector2(0, -14) : new Vector2(-118 + 8 + badge / 2f, 0);
+            var picture = UiKit.Picture(frame.SceneObject, "Badge", cm.ranks[i], UiKit.Center, at, new Vector2(badge, badge));
             cm.ranksInRankMenu.Add(picture);
-            UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Bottom, new Vector2(0, -20), new Vector2(220, 32), 22, Ink);
+            if (tall) UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Bottom, new Vector2(0, -20), new Vector2(226, 32), 22, Ink);
+            else UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Center, new Vector2(badge / 2f + 4, 0), new Vector2(236 - badge - 12, cell - 10), 20, Ink);
         }
         obj.AddComponent<RankSummary>().label = summary;
         obj.SetActive(false);

@@ -16,6 +16,17 @@ public class BonusSceneTests
         Assert.True(g.Bonus().SceneObject.ActiveInHierarchy, "the gift did not open the bonus");
     }
 
+    /// <summary>Whatever angle the stand has reached, the figure of this bonus starts nearest the viewer.</summary>
+    private static void AssertPrizeInFront(GameHarness g, int prize)
+    {
+        g.Host.Step();
+        var players = g.Stand().players;
+        var eye = g.Host.World.MainCamera!.Transform.Position;
+        float d = Vector3.Distance(eye, players[prize].Transform.Position);
+        for (int i = prize + 1; i < players.Count; i++)
+            Assert.True(d < Vector3.Distance(eye, players[i].Transform.Position), $"figure {i} stands before the prize {prize}");
+    }
+
     [Fact]
     public void IncreaseLucky_twice_from_a_fresh_store_leaves_two()
     {
@@ -145,6 +156,7 @@ public class BonusSceneTests
         Assert.False(stand.players[3].Transform.Find("Glow")!.SceneObject.ActiveSelf);
         var counter = g.Bonus().Transform.Find("Header/Counter")!.SceneObject.GetComponent<global::Platform.UI.Text>()!;
         Assert.Equal("LUCKY CAKE  #3", counter.Value);
+        AssertPrizeInFront(g, 2);
         g.Host.RunSeconds(0.5f);
         Assert.Same(stand, LuckySceneManager.instance);
 
@@ -161,7 +173,9 @@ public class BonusSceneTests
         // Four missions done and three bonuses opened: one more is due, and after it none.
         g.Host.Step();
         Assert.True(g.GiftButton().SceneObject.ActiveInHierarchy);
+        g.Host.RunSeconds(1.3f);
         OpenFromGift(g);
+        AssertPrizeInFront(g, 3);
         g.Tap(g.BonusContinue());
         g.Host.Step();
         Assert.False(g.GiftButton().SceneObject.ActiveInHierarchy);

@@ -27,6 +27,10 @@ public class MissionCompleteTests
         g.Settings.SetInt("Map3", credited);
         Level.instance!.diaCount = node.twoStars + 1 - credited;
         var cm = g.Canvas;
+        // Browsed once before: the passed nodes were tappable then.
+        g.Tap(g.MissionButton());
+        g.Tap(g.MapHome());
+        g.UntilMainMenu();
         var before = g.Snapshot();
         double t0 = g.Host.World.Time.TimeSinceStart;
         cm.CompleteMission();
@@ -42,14 +46,18 @@ public class MissionCompleteTests
         // Star 0 at once, star 1 a tenth of a second later, each with its sound and its pulse.
         var appeared = new List<double>();
         int shown = 0;
-        float peak = 0f;
+        float peak = 0f, shrinking = 0f;
         while (g.Host.World.Time.TimeSinceStart - t0 < 0.9)
         {
+            double t = g.Host.World.Time.TimeSinceStart - t0;
             int now = g.StarsShown(3);
-            if (now > shown) { appeared.Add(g.Host.World.Time.TimeSinceStart - t0); shown = now; }
+            if (now > shown) { appeared.Add(t); shown = now; }
             peak = Math.Max(peak, node.stars[0].Transform.LocalScale.X);
+            // Up for 0.3 s, then back down over 0.45 s.
+            if (Math.Abs(t - 0.55) < 0.009) shrinking = node.stars[0].Transform.LocalScale.X;
             g.Host.Step();
         }
+        Assert.InRange(shrinking, 1.05f, 1.3f);
         Assert.Equal(2, shown);
         Assert.Equal(0.0, appeared[0], 3);
         Assert.Equal(0.1, appeared[1], 2);
@@ -107,6 +115,20 @@ public class MissionCompleteTests
     }
 
     [Fact]
+    public void Completing_the_fifteenth_map_unlocks_the_last_node()
+    {
+        var g = FinaleWon(14, credited: 0, diamonds: 0);
+        g.Canvas.CompleteMission();
+        Assert.Equal(-2340f, g.SlideY());
+        Assert.False(g.Reached(15));
+        g.UntilMapNext(3f);
+        Assert.True(g.Reached(15));
+        g.Tap(g.MapNext());
+        Assert.Equal(15, g.Settings.GetInt("Mission"));
+        Assert.True(g.Settings.HasKey("Map14"));
+    }
+
+    [Fact]
     public void A_map_without_stars_earned_shows_none_and_still_unlocks_the_next()
     {
         var g = FinaleWon(0, credited: 0, diamonds: 0);
@@ -148,6 +170,10 @@ public class MissionCompleteTests
         var g = new GameHarness(Stored(("Mission", 9), ("levelCount", 19), ("levelIndex", 3), ("Rank", 30), ("SkinNo", 2), ("Map9", 0)));
         var lvl = Level.instance!;
         lvl.hasFinalEnemy = true;
+        // The map was looked at before the credit, so its nodes have already shown what was stored then.
+        g.Tap(g.MissionButton());
+        g.Tap(g.MapHome());
+        g.UntilMainMenu();
         g.Win(g.Node(9).MaxCountStars);
         g.UntilWinScreen();
         g.Tap(g.Canvas.completeNext!);

@@ -129,7 +129,8 @@ public class ReplayTests
         g.Tap(g.ReplayStart());
         var node = g.Node(2);
         int stars = g.StarsShown(2);
-        FinaleWon(g, node.twoStars);
+        // Exactly the best again: two stars.
+        FinaleWon(g, node.twoStars + 1);
         Assert.True(g.Canvas.missionNextBtn!.ActiveSelf);
         Assert.Equal(2, g.Settings.GetInt("MapStar2"));
         Assert.Equal(2, g.StarsShown(2));
