@@ -54,6 +54,19 @@ public static class MapMoments
     {
         s.Tap(() => Find(Canvas.mainMenu, "MissionButton"));
         s.Then("map open", _ => Canvas.missionMenu!.ActiveInHierarchy).Wait(20).Shot("map.png");
+        Timed(s, "mission map");
+    }
+
+    /// <summary>Prints the frame costs of the screen on show over the next two seconds.</summary>
+    private static void Timed(Script s, string what)
+    {
+        s.Then("time " + what, f => { f.Timings.Clear(); return true; });
+        s.Wait(120);
+        s.Then("report " + what, f =>
+        {
+            Console.WriteLine($"{what}: {f.Timings.Count} frames, median {f.Timings.Median:0.00} ms, worst {f.Timings.Worst:0.00} ms");
+            return true;
+        });
     }
 
     /// <summary>A passed map tapped: its first level waits behind the replay's start panel.</summary>
@@ -79,6 +92,7 @@ public static class MapMoments
         s.Then("gift shown", _ => Canvas.mainMenu!.Transform.Find("Gift/GiftButton")!.SceneObject.ActiveInHierarchy).Wait(10);
         s.Tap(() => Find(Canvas.mainMenu, "Gift/GiftButton"));
         s.Then("bonus open", f => f.World.Find("LuckyScene")!.ActiveInHierarchy).Wait(40).Shot("bonus.png");
+        Timed(s, "bonus scene");
         s.Tap(() => Find(Canvas.World.Find("LuckyScene"), "Footer/ContinueButton"));
         s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
     }

@@ -193,14 +193,14 @@ public static class BonusStand
         var w = wall.AddComponent<MeshRenderer>();
         w.Mesh = Meshes.Cube;
         w.Material = new Material("BonusWall", Palette.Rgb(120, 70, 200), unlit: true);
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 8; i++)
         {
             var ray = back.AddChild("Ray" + i);
             ray.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
-            ray.Transform.LocalRotation = MathUtil.Euler(0f, 0f, i * 30f);
+            ray.Transform.LocalRotation = MathUtil.Euler(0f, 0f, i * 45f);
             var piece = ray.AddChild("Piece");
             piece.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
-            piece.Transform.LocalScale = new Vector3(1.8f, 16f, 0.05f);
+            piece.Transform.LocalScale = new Vector3(2.6f, 16f, 0.05f);
             var r = piece.AddComponent<MeshRenderer>();
             r.Mesh = Meshes.Cube;
             r.Material = new Material("BonusRay", Palette.Rgb(150, 95, 230), unlit: true);

@@ -66,6 +66,9 @@ public sealed class LuckyCanvasManager : Component
         SetLabel("Footer/Caption", name + " JOINS YOUR CREW!");
         SetLabel("Footer/Left", left == 0 ? "THE CAKE IS ALL YOURS" : left == 1 ? "1 FIGURE LEFT ON THE CAKE" : left + " FIGURES LEFT ON THE CAKE");
         CanvasManager.instance?.mainMenu?.SetActive(false);
+        // The cake hides the level behind it; continuing makes the level afresh anyway, so it
+        // need not be drawn meanwhile.
+        LevelManager.instance?.activeLevel?.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
         var confetti = Transform.Find("Mount/Confetti")?.SceneObject.GetComponent<ParticleSystem>();
         confetti?.Play();
