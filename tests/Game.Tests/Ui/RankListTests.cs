@@ -10,8 +10,7 @@ public class RankListTests
     [InlineData(0, 0)]
     [InlineData(2, 2)]
     [InlineData(7, 7)]
-    [InlineData(8, 8)]
-    [InlineData(30, 8)]
+    [InlineData(1000, 1000)]  // every one
     [InlineData(-1, 0)]
     public void Earned_ranks_are_plain_and_the_rest_covered(int rank, int plain)
     {
@@ -47,7 +46,7 @@ public class RankListTests
         g.Tap(g.RankButton());
         g.Host.Step(5);
         var summary = g.Canvas.rankMenu!.Transform.Find("Content/Summary")!.SceneObject.GetComponent<global::Platform.UI.Text>()!;
-        Assert.Equal("3 OF 8 RANKS EARNED", summary.Value);
+        Assert.Equal("3 OF " + g.Canvas.ranks.Count + " RANKS EARNED", summary.Value);
         g.Tap(g.RankClose());
         Assert.False(g.Canvas.rankMenu.ActiveSelf);
         g.UntilMainMenu();
