@@ -113,17 +113,17 @@ public static partial class CanvasBuilder
 
         float side = i % 2 == 0 ? 1f : -1f;
         float cardX = side * 305f;
-        var card = UiKit.Panel(n, "Card", UiKit.Center, new Vector2(cardX, 0), new Vector2(410, 214), Card, 0.3f, taps: true);
+        var card = UiKit.Panel(n, "Card", UiKit.Center, new Vector2(cardX, 0), new Vector2(410, 226), Card, 0.3f, taps: true);
         card.Outline = 5; card.OutlineColor = Palette.Rgb(210, 222, 250);
         int count = catalogue.Count;
         string a = catalogue[firstLevel % count].Name.ToUpperInvariant(), b = catalogue[(firstLevel + 1) % count].Name.ToUpperInvariant();
-        UiKit.Label(card.SceneObject, "Title", "MAP " + (i + 1), UiKit.Top, new Vector2(0, 36), new Vector2(400, 58), 50, Ink);
-        UiKit.Label(card.SceneObject, "Levels", a + "\n" + b, UiKit.Center, new Vector2(0, -6), new Vector2(400, 84), 32, Palette.Rgb(100, 110, 140));
+        UiKit.Label(card.SceneObject, "Title", "MAP " + (i + 1), UiKit.Top, new Vector2(0, 34), new Vector2(400, 58), 50, Ink);
+        UiKit.Label(card.SceneObject, "Levels", a + "\n" + b, UiKit.Center, new Vector2(0, -6), new Vector2(400, 88), 36, Palette.Rgb(100, 110, 140));
 
         var reached = UiKit.Badge(n, "Reached", art.Sprite("check"), UiKit.Center, new Vector2(62, -62), 64, Green);
         reached.SceneObject.SetActive(false);
 
-        var starArea = UiKit.Element(n, "StarArea", UiKit.Center, new Vector2(cardX, 70), new Vector2(300, 80)).SceneObject;
+        var starArea = UiKit.Element(n, "StarArea", UiKit.Center, new Vector2(cardX, 76), new Vector2(300, 80)).SceneObject;
         var slots = UiKit.Element(starArea, "Slots", UiKit.Center, Vector2.Zero, new Vector2(300, 80)).SceneObject;
         var row = UiKit.Element(starArea, "Stars", UiKit.Center, Vector2.Zero, new Vector2(300, 80)).SceneObject;
         for (int k = 0; k < 3; k++)
