@@ -27,8 +27,10 @@ public sealed class LuckyCanvasManager : Component
         return lucky >= 0 && lucky < s.GetInt("Mission", 0) && lucky < figures && !skinStepOpen;
     }
 
-    /// <summary>The stand under this panel (its single instance is only set once it has turned a frame).</summary>
-    public LuckySceneManager? Stand => LuckySceneManager.instance ?? GetComponentInChildren<LuckySceneManager>(includeInactive: true);
+    [CloneIgnore] private LuckySceneManager? _stand;
+
+    /// <summary>The stand under this panel: its single instance is only set once it has turned a frame, so it is looked up here.</summary>
+    public LuckySceneManager? Stand => _stand ??= GetComponentInChildren<LuckySceneManager>(includeInactive: true);
 
     /// <summary>The panel that holds a stand, for the continue handler of the canvas.</summary>
     public static LuckyCanvasManager? Of(LuckySceneManager? stand)
