@@ -163,7 +163,10 @@ public sealed partial class CanvasManager
         }
         else
         {
-            if (Store.GetInt("Mission", 0) <= 14) CreditMap(dia);
+            // The bound keeps the credit on the sixteen maps; the last map is played with
+            // "Mission" already at 15, so its own two levels are credited as well.
+            bool lastMap = Store.GetInt("levelCount", 0) / 2 == levelBGs.Count - 1;
+            if (Store.GetInt("Mission", 0) <= 14 || lastMap) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
             Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
             if (finalEnemy)

@@ -80,6 +80,21 @@ public class MapStarTests
         Assert.True(g.Settings.HasKey("Map5"));
     }
 
+    [Theory]
+    [InlineData(14, 28, 14)]   // the fifteenth map, "Mission" still 14
+    [InlineData(15, 30, 15)]   // the last map's first level: "Mission" is already 15
+    [InlineData(15, 31, 15)]   // and its second
+    [InlineData(15, 32, -1)]   // past the last map: nothing to credit
+    [InlineData(15, 4, -1)]    // "Mission" 15 on an earlier map (a store set by hand) credits nothing
+    public void The_next_control_credits_the_map_of_the_level_won(int mission, int levelCount, int credited)
+    {
+        var g = new GameHarness(Stored(("Mission", mission), ("levelCount", levelCount), ("SkinNo", 2)));
+        g.Win(7);
+        g.UntilWinScreen();
+        g.Tap(g.Canvas.completeNext!);
+        for (int m = 0; m < 16; m++) Assert.Equal(m == credited ? 7 : 0, g.Settings.GetInt("Map" + m));
+    }
+
     [Fact]
     public void A_node_shows_its_stored_best_when_the_map_first_opens()
     {

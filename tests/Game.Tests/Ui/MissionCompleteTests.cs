@@ -110,8 +110,9 @@ public class MissionCompleteTests
         Assert.Equal(15, g.Settings.GetInt("Mission"));
         Assert.Equal(1, g.Settings.GetInt("Rank"));
         Assert.Equal(32, g.Settings.GetInt("levelCount"));
-        // The next control credits a map only while "Mission" is 14 or less.
-        Assert.Equal(0, g.Settings.GetInt("Map15"));
+        // "Mission" is 15 all through the last map, and still its stars are kept as they were shown.
+        Assert.Equal(node.MaxCountStars, g.Settings.GetInt("Map15"));
+        Assert.Equal(3, g.Settings.GetInt("MapStar15"));
     }
 
     [Fact]
