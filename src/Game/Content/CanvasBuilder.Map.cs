@@ -18,20 +18,11 @@ public static partial class CanvasBuilder
     public static readonly Color MapSky = Palette.Rgb(104, 170, 255);
     public static readonly Color NodeLocked = Palette.Rgb(196, 204, 226);
 
-    /// <summary>The mission map, the replay panels, the rank list and the main menu's controls for them.</summary>
+    /// <summary>The mission map, the replay panels, the rank list, the bonus scene and the main menu's controls for them.</summary>
     private static void BuildMapScreens(SceneObject root, CanvasManager cm, GameAssets art)
     {
         BuildMissionMap(root, cm, art);
         BuildReplayPanels(root, cm, art);
-        var newRank = UiKit.Panel(root, "CompleteNewMission", UiKit.Center, Vector2.Zero, new Vector2(420, 420), Card, 0.12f, taps: true);
-        cm.newRank = UiKit.Picture(newRank.SceneObject, "Rank", art.Sprite("rank0"), UiKit.Center, Vector2.Zero, new Vector2(200, 200));
-        newRank.SceneObject.SetActive(false);
-        cm.CompleteNewMission = newRank.SceneObject.GetComponent<UiElement>();
-        for (int i = 0; i < 8; i++)
-        {
-            var s = art.Sprite("rank" + i);
-            if (s != null) cm.ranks.Add(s);
-        }
         BuildRankList(root, cm, art);
         BuildMenuControls(cm, art);
         BuildBonusScene(root, cm, art);

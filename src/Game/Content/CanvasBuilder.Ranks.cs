@@ -7,11 +7,8 @@ namespace Game.Content;
 
 public static partial class CanvasBuilder
 {
-    private static readonly string[] RankMetals = { "BRONZE", "SILVER", "GOLD", "DIAMOND" };
-
-    /// <summary>The name under a rank badge: metals in pairs, then plain numbers past the last metal.</summary>
-    public static string RankName(int rank) =>
-        rank / 2 < RankMetals.Length ? RankMetals[rank / 2] + (rank % 2 == 0 ? " I" : " II") : "RANK " + (rank + 1);
+    /// <summary>The name under a rank badge: its title, or its number past the last title.</summary>
+    public static string RankName(int rank) => rank >= 0 && rank < RankArt.Names.Count ? RankArt.Names[rank] : "RANK " + (rank + 1);
 
     /// <summary>A screen of its own with one entry per rank picture, two to a row.</summary>
     private static void BuildRankList(SceneObject root, CanvasManager cm, GameAssets art)

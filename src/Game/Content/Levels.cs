@@ -52,7 +52,7 @@ public static class Levels
                 S(new DiamondsItem(0, 6, 6), new MineItem(2.6f, 20, 0.9f)),
             },
             new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
-            LeapRight),
+            LeapRight) { HasFinalEnemy = true, Finale = FinaleDesigns.CanyonShootout },
 
         new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
             new[]
@@ -93,7 +93,7 @@ public static class Levels
             {
                 new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.8f, BeamZ), V(-6.3f, 0.8f, BeamZ)),
             },
-            Leap),
+            Leap) { HasFinalEnemy = true, Finale = FinaleDesigns.FrostVault },
 
         new("Lava Lane", new Color32(255, 170, 120), Palette.Rgb(255, 236, 220), Palette.Rgb(230, 70, 40), false,
             new[]
@@ -127,7 +127,7 @@ public static class Levels
                 S(new DiamondsItem(0, 6, 6)),
             },
             new[] { new TurretDesign(V(-5.8f, 1.45f, BeamZ), V(6.3f, 1.45f, BeamZ)), new TurretDesign(V(5.8f, 1.58f, BeamZ), V(-6.3f, 1.58f, BeamZ)) },
-            Duck),
+            Duck) { HasFinalEnemy = true, Finale = FinaleDesigns.JungleShootout },
 
         new("Candy Road", new Color32(255, 205, 235), Palette.Rgb(255, 240, 250), Palette.Rgb(255, 90, 170), false,
             new[]
@@ -165,6 +165,6 @@ public static class Levels
                 S(new DiamondsItem(0, 6, 6), new MineItem(2.6f, 22)),
             },
             new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
-            LeapRight),
+            LeapRight) { HasFinalEnemy = true, Finale = FinaleDesigns.MidnightVault },
     };
 }

@@ -86,10 +86,7 @@ public sealed class ShopMenu : Component
     public void BuyBtn()
     {
         var s = World.Settings;
-        int balance = s.GetInt("diamondCount", 0);
-        if (balance < price || s.GetInt("IsBuy", 0) != 0) return;
-        balance -= price;
-        s.SetInt("diamondCount", balance);
+        if (s.GetInt("IsBuy", 0) != 0 || !DiamondBalance.TrySpend(s, price, out int balance)) return;
         var canvas = CanvasManager.instance;
         if (canvas?.diamondCount != null) canvas.diamondCount.Value = balance.ToString();
         if (canvas?.diamondCountShop != null) canvas.diamondCountShop.Value = balance.ToString();
