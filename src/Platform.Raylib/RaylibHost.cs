@@ -102,6 +102,7 @@ public static class RaylibHost
             long t0 = Stopwatch.GetTimestamp();
             SyncScreenSize(world);
             world.Step(GetFrameTime());
+            bool gameGoesOn = WindowControls.AfterStep(world);
 
             BeginDrawing();
             renderer.Draw(world);
@@ -120,7 +121,7 @@ public static class RaylibHost
             EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
             timings.Record((float)((t1 - t0 + t3 - t2) * 1000.0 / Stopwatch.Frequency));
-            if (!keepGoing) break;
+            if (!keepGoing || !gameGoesOn) break;
             if (period > 0) WaitUntil(t0 + period);
         }
     }

@@ -12,7 +12,36 @@ public sealed class CameraFollow : Component
     public Transform? player;
     public bool inGame;
 
+    private const float ShakeSeconds = 0.35f;
+    private const float ShakeAmplitude = 0.35f;
+    private float _shakeLeft;
+    private Vector3 _shakeOffset;
+
     protected override void Awake() => instance = this;
+
+    /// <summary>A short decaying shake, for a death: felt, then gone, wherever the camera stands.</summary>
+    public void Shake() => _shakeLeft = ShakeSeconds;
+
+    public bool IsShaking => _shakeLeft > 0f;
+
+    // The offset is taken off before tweens write the pose and put back after them, so a shake
+    // never drifts the camera nor fights its moves.
+    protected override void Update()
+    {
+        if (_shakeOffset == Vector3.Zero) return;
+        Transform.Position -= _shakeOffset;
+        _shakeOffset = Vector3.Zero;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_shakeLeft <= 0f) return;
+        _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
+        float k = ShakeAmplitude * _shakeLeft / ShakeSeconds;
+        float t = _shakeLeft * 60f;
+        _shakeOffset = new Vector3(MathF.Sin(t * 1.7f) * k, MathF.Sin(t * 2.3f + 1f) * k * 0.7f, 0f);
+        Transform.Position += _shakeOffset;
+    }
 
     public void StartAction()
     {

@@ -43,6 +43,7 @@ public static partial class CanvasBuilder
         BuildSkinProgress(root, cm, art);
         BuildShop(root, cm, art);
         BuildMapScreens(root, cm, art);
+        BuildPause(root, cm, art);
         return root;
     }
 

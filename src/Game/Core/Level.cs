@@ -43,6 +43,8 @@ public sealed partial class Level : Component
     public int checkAllDestroyedEnemy;
     public int howManyShouldDestroyedEnemy;
     public List<FinalEnemy> finalEnemies = new();
+    /// <summary>Why the run failed, for the fail screen's hint.</summary>
+    public FailCause failCause;
 
     protected override void Awake() => instance = this;
 
@@ -181,6 +183,8 @@ public sealed partial class Level : Component
 
     public void FailDodgeAction()
     {
+        failCause = FailCause.Turret;
+        CameraFollow.instance?.Shake();
         var model = ModelController.instance!;
         model.ClosePoints();
         var ik = model.GetComponent<FullBodyIK>();
