@@ -106,7 +106,15 @@ public static partial class CanvasBuilder
         UiKit.Label(pose.SceneObject, "Line1", "DRAG THE DOTS", UiKit.Center, new Vector2(0, -18), new Vector2(460, 44), 34, Gold);
         UiKit.Label(pose.SceneObject, "Line2", "until every beam turns green", UiKit.Center, new Vector2(0, 22), new Vector2(460, 36), 24);
         pose.SceneObject.SetActive(false);
-        root.AddComponent<PoseHint>().hint = pose.SceneObject;
+        var poseHint = root.AddComponent<PoseHint>();
+        poseHint.hint = pose.SceneObject;
+        // The fingertip of the hand picture is near its top middle: that is where it points.
+        var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(96, 96));
+        hand.RaycastTarget = false;
+        var handEl = hand.SceneObject.GetComponent<UiElement>()!;
+        handEl.Pivot = new Vector2(0.42f, 0.12f);
+        hand.SceneObject.SetActive(false);
+        poseHint.hand = handEl;
 
         var cross = UiKit.Picture(root, "CrossGun", art.Sprite("crosshair"), UiKit.TopLeft, new Vector2(270, 480), new Vector2(90, 90), art.Sprite("crosshair") == null ? Palette.Rgb(255, 70, 70) : null);
         cross.RaycastTarget = false;

@@ -34,7 +34,7 @@ public static class Levels
                 S(new ComboItem(-2.3f), new BlockItem(1.2f, 12, W: 3.6f), new DiamondsItem(-2.5f, 14, 4), new LaserItem(-0.2f, 4.2f, 25, Blue: true)),
                 S(new ComboItem(-2.3f), new MineItem(-1.8f, 16), new DiamondsItem(1.8f, 8, 5)),
             },
-            new[] { new TurretDesign(V(-5.8f, 1.45f, BeamZ), V(6.3f, 1.45f, BeamZ)), new TurretDesign(V(5.8f, 1.58f, BeamZ), V(-6.3f, 1.58f, BeamZ)) },
+            new[] { new TurretDesign(V(-8.4f, 1.45f, BeamZ), V(9.3f, 1.45f, BeamZ)), new TurretDesign(V(8.4f, 1.58f, BeamZ), V(-9.3f, 1.58f, BeamZ)) },
             Duck),
 
         new("Jet Canyon", new Color32(255, 200, 160), Palette.Rgb(250, 230, 205), Palette.Rgb(230, 120, 60), true,
@@ -51,7 +51,7 @@ public static class Levels
                 S(new LaserItem(-1.5f, 4.2f, 10, Moving: true, ScaleTimer: 0.45f), new DiamondsItem(-2.6f, 12, 4), new BlockItem(-2.6f, 25, H: 2.4f)),
                 S(new DiamondsItem(0, 6, 6), new MineItem(2.6f, 20, 0.9f)),
             },
-            new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
+            new[] { new TurretDesign(V(-8.4f, 0.35f, BeamZ), V(9.3f, 0.35f, BeamZ)), new TurretDesign(V(0.66f, 10.08f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
             LeapRight),
 
         new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
@@ -70,8 +70,8 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.8f, 1.5f, BeamZ), V(6.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 6.6f, BeamZ), V(0f, 0.27f, BeamZ)),
-                new TurretDesign(V(5.8f, 3.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
+                new TurretDesign(V(-8.4f, 1.5f, BeamZ), V(9.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 10.1f, BeamZ), V(0f, 0.27f, BeamZ)),
+                new TurretDesign(V(8.62f, 5.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
             },
             DuckLeft),
 
@@ -91,7 +91,7 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.8f, BeamZ), V(-6.3f, 0.8f, BeamZ)),
+                new TurretDesign(V(-8.4f, 0.3f, BeamZ), V(9.3f, 0.3f, BeamZ)), new TurretDesign(V(8.4f, 0.8f, BeamZ), V(-9.3f, 0.8f, BeamZ)),
             },
             Leap),
 
@@ -109,7 +109,7 @@ public static class Levels
                 S(new BlockItem(0, 10, W: 2.4f), new MineItem(-2.6f, 22), new MineItem(2.6f, 22), new DiamondsItem(0, 18, 3)),
                 S(new DiamondsItem(0, 6, 6), new LaserItem(-4.2f, -0.8f, 24, Moving: true)),
             },
-            new[] { new TurretDesign(V(-5.8f, 0.3f, BeamZ), V(6.3f, 0.3f, BeamZ)), new TurretDesign(V(5.8f, 0.9f, BeamZ), V(-6.3f, 0.9f, BeamZ)) },
+            new[] { new TurretDesign(V(-8.4f, 0.3f, BeamZ), V(9.3f, 0.3f, BeamZ)), new TurretDesign(V(8.4f, 0.9f, BeamZ), V(-9.3f, 0.9f, BeamZ)) },
             Leap),
 
         new("Jungle Jet", new Color32(170, 235, 190), Palette.Rgb(225, 245, 225), Palette.Rgb(60, 170, 90), true,
@@ -126,7 +126,7 @@ public static class Levels
                 S(new BlockItem(-2.6f, 10, H: 2.4f, Moving: true), new MineItem(2.6f, 14, 0.9f), new DiamondsItem(0, 8, 5)),
                 S(new DiamondsItem(0, 6, 6)),
             },
-            new[] { new TurretDesign(V(-5.8f, 1.45f, BeamZ), V(6.3f, 1.45f, BeamZ)), new TurretDesign(V(5.8f, 1.58f, BeamZ), V(-6.3f, 1.58f, BeamZ)) },
+            new[] { new TurretDesign(V(-8.4f, 1.45f, BeamZ), V(9.3f, 1.45f, BeamZ)), new TurretDesign(V(8.4f, 1.58f, BeamZ), V(-9.3f, 1.58f, BeamZ)) },
             Duck),
 
         new("Candy Road", new Color32(255, 205, 235), Palette.Rgb(255, 240, 250), Palette.Rgb(255, 90, 170), false,
@@ -145,8 +145,8 @@ public static class Levels
             },
             new[]
             {
-                new TurretDesign(V(-5.8f, 1.5f, BeamZ), V(6.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 6.6f, BeamZ), V(0f, 0.27f, BeamZ)),
-                new TurretDesign(V(5.8f, 3.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
+                new TurretDesign(V(-8.4f, 1.5f, BeamZ), V(9.3f, 1.5f, BeamZ)), new TurretDesign(V(0f, 10.1f, BeamZ), V(0f, 0.27f, BeamZ)),
+                new TurretDesign(V(8.62f, 5.6f, BeamZ), V(1.1f, 0.27f, BeamZ)),
             },
             DuckLeft),
 
@@ -164,7 +164,7 @@ public static class Levels
                 S(new MineItem(-2.6f, 10), new MineItem(2.6f, 10), new BlockItem(0, 22, W: 2.4f), new DiamondsItem(0, 8, 2)),
                 S(new DiamondsItem(0, 6, 6), new MineItem(2.6f, 22)),
             },
-            new[] { new TurretDesign(V(-5.8f, 0.35f, BeamZ), V(6.3f, 0.35f, BeamZ)), new TurretDesign(V(0, 6.6f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
+            new[] { new TurretDesign(V(-8.4f, 0.35f, BeamZ), V(9.3f, 0.35f, BeamZ)), new TurretDesign(V(0.66f, 10.08f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
             LeapRight),
     };
 }
