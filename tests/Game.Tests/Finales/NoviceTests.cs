@@ -13,13 +13,13 @@ public class NoviceTests
     private readonly ITestOutputHelper _out;
     public NoviceTests(ITestOutputHelper output) { _out = output; }
 
-    public static (bool won, string why) Attempt(int level, int seed)
+    public static (bool won, string why) Attempt(int level, int seed, Action<string>? trace = null)
     {
         var settings = new global::Platform.Storage.Settings();
         settings.SetInt("levelIndex", level);
         var g = new GameHarness(settings);
         g.StartRun();
-        var novice = new Novice(g, seed * 7919 + level);
+        var novice = new Novice(g, seed * 7919 + level) { Trace = trace };
         bool won = novice.Play();
         return (won, novice.LastFailure);
     }
@@ -37,6 +37,16 @@ public class NoviceTests
             if (won) wins++; else fails.Add(why);
         }
         Assert.True(wins >= 4, $"{wins}/4 on level {level}: {string.Join(" | ", fails)}");
+    }
+
+    [SkippableFact]
+    public void Trace_one_attempt()
+    {
+        var spec = Environment.GetEnvironmentVariable("NOVICE_TRACE");
+        Skip.If(spec == null, "set NOVICE_TRACE=level,seed to trace one novice attempt");
+        var parts = spec!.Split(',').Select(int.Parse).ToArray();
+        var (won, why) = Attempt(parts[0], parts[1], _out.WriteLine);
+        _out.WriteLine(won ? "won" : why);
     }
 
     [SkippableFact]

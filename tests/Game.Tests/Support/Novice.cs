@@ -39,6 +39,7 @@ public sealed class Novice
     }
 
     public string LastFailure { get; private set; } = "";
+    public Action<string>? Trace { get; set; }
     public int Moves { get; private set; }
 
     /// <summary>Runs the level from its start to the end of the track; true if the runner lived.</summary>
@@ -60,6 +61,7 @@ public sealed class Novice
             if (Platform.instance.isFinish) { input.Release(); _g.Host.Step(); return true; }
             Remember();
             float x = CurrentX(p);
+            if (Trace != null && i % 6 == 0) Trace($"f{i} z{Platform.instance.Transform.Position.Z:0.0} que{Platform.instance.que} x{x:0.00} aim{_aim:0.00} shield{p.unbeaten} speed{Platform.instance.speed}");
             if (_memory.Count > _delayFrames)
             {
                 float goal = ChooseLane(_memory.Peek(), x);
@@ -144,9 +146,23 @@ public sealed class Novice
         for (float x = -3.2f; x <= 3.21f; x += 0.2f)
         {
             float cost = MathF.Abs(x - current) * 0.5f + Cost(seen, x);
+            // Nobody steers across a hazard right in front of them.
+            float step = x > current ? 0.2f : -0.2f;
+            for (float between = current; MathF.Abs(between - x) > 0.1f; between += step)
+                if (Beside(seen, between)) { cost += 5000f; break; }
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
         return best;
+    }
+
+    private static bool Beside(List<Seen> seen, float x)
+    {
+        foreach (var s in seen)
+        {
+            if (s.Pickup || s.Max.Z < LookBehind || s.Min.Z > 2.5f) continue;
+            if (x > s.Min.X - Margin && x < s.Max.X + Margin) return true;
+        }
+        return false;
     }
 
     private static float Cost(List<Seen> seen, float x)
