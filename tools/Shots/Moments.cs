@@ -12,6 +12,7 @@ public static class Moments
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
+        FairMoments.All(s);
     }
 
     public static void Startup(Script s)
