@@ -12,6 +12,8 @@ internal sealed class ClipVoices
     public readonly int[] Voices;
     public readonly AudioSource?[] Owners;
     public readonly long[] Started;
+    /// <summary>The output's frame count when each voice last started.</summary>
+    public readonly long[] StartFrame;
     public int Count;
 
     public ClipVoices(int sound, int poolSize)
@@ -20,6 +22,7 @@ internal sealed class ClipVoices
         Voices = new int[poolSize];
         Owners = new AudioSource?[poolSize];
         Started = new long[poolSize];
+        StartFrame = new long[poolSize];
         Voices[0] = sound;
         Count = 1;
     }

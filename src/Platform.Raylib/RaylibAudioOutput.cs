@@ -5,23 +5,38 @@ namespace Platform.Raylib;
 /// <summary>
 /// Plays the game's sounds. Each clip is uploaded once; its one-shots overlap on a few voices
 /// sharing the samples (the oldest is cut when all are busy). Each source plays its own clip on
-/// a voice of its own, restarted here when it loops. A source's volume applies at once to
-/// everything it is playing. Without a sound device every call does nothing.
+/// a voice of its own; a looping clip streams without a seam. Stopping a source stops its own
+/// clip only: one-shots it started play to their end. A source's volume applies at once to
+/// everything it is playing. A pause holds every sounding voice where it is and a resume
+/// carries the same voices on, so nothing restarts or plays twice. Without a sound device every
+/// call does nothing.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    public const int OneShotVoicesPerClip = 4;
+    public const int OneShotVoicesPerClip = AudioMix.OneShotVoicesPerClip;
 
     private readonly ISoundBackend _backend;
+    private readonly bool _masterBus;
     private readonly List<AudioClip> _clips = new();
     private readonly Dictionary<AudioSource, SourceChannel> _channels = new();
     private readonly List<SourceChannel> _active = new();
+    private readonly List<int> _held = new();
     private long _stamp;
+    private long _frame;
+    private bool _paused;
 
     /// <summary>Plays through raylib; the audio device must have been opened.</summary>
-    public RaylibAudioOutput() : this(new RaylibSoundBackend()) { }
+    public RaylibAudioOutput() : this(new RaylibSoundBackend())
+    {
+        if (!_backend.Ready) return;
+        MasterBus.Attach();
+        _masterBus = true;
+    }
 
     internal RaylibAudioOutput(ISoundBackend backend) { _backend = backend; }
+
+    /// <summary>True while a pause holds the sound.</summary>
+    public bool Paused => _paused;
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
@@ -30,11 +45,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (cv == null) return;
         int slot = FreeSlot(cv);
         int voice = cv.Voices[slot];
+        _held.Remove(voice);
         _backend.Stop(voice);
         _backend.SetVolume(voice, volume);
         _backend.Play(voice);
         cv.Owners[slot] = source;
         cv.Started[slot] = ++_stamp;
+        cv.StartFrame[slot] = _frame;
     }
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
@@ -47,24 +64,28 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             ch = new SourceChannel();
             _channels[source] = ch;
         }
-        if (ch.Clip != clip || ch.Voice < 0)
+        if (ch.Clip != clip || ch.Voice < 0 || ch.Loop != loop)
         {
             Release(ch);
-            ch.Voice = _backend.Alias(cv.Sound);
+            ch.Voice = loop ? _backend.LoadLoop(clip) : -1;
+            ch.Streamed = ch.Voice >= 0;
+            // No stream to spare: an alias restarted by Update still loops, with a small seam.
+            if (ch.Voice < 0) ch.Voice = _backend.Alias(cv.Sound);
+            if (ch.Voice < 0) return;
             ch.Clip = clip;
-            if (ch.Voice < 0) { ch.Clip = null; return; }
+            ch.Loop = loop;
         }
-        ch.Loop = loop;
+        _held.Remove(ch.Voice);
         _backend.Stop(ch.Voice);
         _backend.SetVolume(ch.Voice, volume);
         _backend.Play(ch.Voice);
+        ch.StartFrame = _frame;
         if (!ch.Active) { ch.Active = true; _active.Add(ch); }
     }
 
     public void Stop(AudioSource source)
     {
         if (!_backend.Ready) return;
-        ForEachOneShot(source, static (b, v, _) => b.Stop(v), 0f);
         if (!_channels.Remove(source, out var ch)) return;
         Release(ch);
     }
@@ -72,20 +93,57 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void SetVolume(AudioSource source, float volume)
     {
         if (!_backend.Ready) return;
-        ForEachOneShot(source, static (b, v, vol) => b.SetVolume(v, vol), volume);
+        for (int c = 0; c < _clips.Count; c++)
+        {
+            if (_clips[c].BackendData is not ClipVoices cv) continue;
+            for (int i = 0; i < cv.Count; i++)
+                if (ReferenceEquals(cv.Owners[i], source) && Sounding(cv.Voices[i])) _backend.SetVolume(cv.Voices[i], volume);
+        }
         if (_channels.TryGetValue(source, out var ch) && ch.Voice >= 0) _backend.SetVolume(ch.Voice, volume);
     }
 
-    /// <summary>Restarts looping sources whose clip has run out.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!_backend.Ready || paused == _paused) return;
+        _paused = paused;
+        if (!paused)
+        {
+            foreach (int v in _held) _backend.Resume(v);
+            _held.Clear();
+            return;
+        }
+        // What started in this very frame (the click of the control that paused) plays on.
+        for (int c = 0; c < _clips.Count; c++)
+        {
+            if (_clips[c].BackendData is not ClipVoices cv) continue;
+            for (int i = 0; i < cv.Count; i++)
+                if (cv.StartFrame[i] != _frame) Hold(cv.Voices[i]);
+        }
+        foreach (var ch in _active)
+            if (ch.Voice >= 0 && ch.StartFrame != _frame) Hold(ch.Voice);
+    }
+
+    /// <summary>Restarts looping sources without a stream whose clip has run out; counts frames.</summary>
     public void Update()
     {
         if (!_backend.Ready) return;
         for (int i = 0; i < _active.Count; i++)
         {
             var ch = _active[i];
-            if (ch.Loop && ch.Voice >= 0 && !_backend.IsPlaying(ch.Voice)) _backend.Play(ch.Voice);
+            if (ch.Loop && !ch.Streamed && ch.Voice >= 0 && !Sounding(ch.Voice)) _backend.Play(ch.Voice);
         }
+        _frame++;
     }
+
+    private void Hold(int voice)
+    {
+        if (!_backend.IsPlaying(voice)) return;
+        _backend.Pause(voice);
+        _held.Add(voice);
+    }
+
+    /// <summary>Playing, or held by a pause to play on later.</summary>
+    private bool Sounding(int voice) => _backend.IsPlaying(voice) || _held.Contains(voice);
 
     private ClipVoices? VoicesOf(AudioClip clip)
     {
@@ -109,7 +167,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private int FreeSlot(ClipVoices cv)
     {
         for (int i = 0; i < cv.Count; i++)
-            if (!_backend.IsPlaying(cv.Voices[i])) return i;
+            if (!Sounding(cv.Voices[i])) return i;
         if (cv.Count < cv.Voices.Length)
         {
             int alias = _backend.Alias(cv.Sound);
@@ -125,26 +183,18 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return oldest;
     }
 
-    private void ForEachOneShot(AudioSource source, Action<ISoundBackend, int, float> action, float value)
-    {
-        for (int c = 0; c < _clips.Count; c++)
-        {
-            if (_clips[c].BackendData is not ClipVoices cv) continue;
-            for (int i = 0; i < cv.Count; i++)
-                if (ReferenceEquals(cv.Owners[i], source) && _backend.IsPlaying(cv.Voices[i])) action(_backend, cv.Voices[i], value);
-        }
-    }
-
     private void Release(SourceChannel ch)
     {
         if (ch.Voice >= 0)
         {
+            _held.Remove(ch.Voice);
             _backend.Stop(ch.Voice);
             _backend.Unload(ch.Voice);
         }
         ch.Voice = -1;
         ch.Clip = null;
         ch.Loop = false;
+        ch.Streamed = false;
         if (ch.Active) { ch.Active = false; _active.Remove(ch); }
     }
 
@@ -152,6 +202,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         foreach (var ch in _channels.Values) Release(ch);
         _channels.Clear();
+        _held.Clear();
         foreach (var clip in _clips)
         {
             if (clip.BackendData is ClipVoices cv)
@@ -162,6 +213,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             clip.BackendData = null;
         }
         _clips.Clear();
+        if (_masterBus) MasterBus.Detach();
     }
 
     /// <summary>Marks a clip that could not be uploaded, so it is not tried every time.</summary>

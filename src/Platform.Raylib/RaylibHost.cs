@@ -96,11 +96,13 @@ public static class RaylibHost
     {
         var timings = new FrameTimings();
         var frame = new HostFrame(world, input, timings);
+        var audioHold = new WindowAudioHold();
         long period = options.TargetFps > 0 ? Stopwatch.Frequency / options.TargetFps : 0;
         while (!WindowShouldClose())
         {
             long t0 = Stopwatch.GetTimestamp();
             SyncScreenSize(world);
+            world.AudioSuspended = audioHold.Update();
             world.Step(GetFrameTime());
             bool gameGoesOn = WindowControls.AfterStep(world);
 

@@ -4,11 +4,21 @@ using static Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>raylib sounds and aliases behind voice numbers.</summary>
+/// <summary>raylib sounds, aliases and looping streams behind voice numbers.</summary>
 internal sealed unsafe class RaylibSoundBackend : ISoundBackend
 {
-    private readonly List<Sound> _sounds = new();
-    private readonly List<bool> _isAlias = new();
+    private enum Kind { Free, Sound, Alias, Loop }
+
+    private struct Voice
+    {
+        public Kind Kind;
+        public Sound Sound;
+        public AudioStream Stream;
+        public int Slot;
+        public LoopFeed? Feed;
+    }
+
+    private readonly List<Voice> _voices = new();
     private readonly Stack<int> _free = new();
 
     public bool Ready => IsAudioDeviceReady();
@@ -32,42 +42,115 @@ internal sealed unsafe class RaylibSoundBackend : ISoundBackend
             sound = LoadSoundFromWave(wave);
         }
         if (!IsSoundValid(sound)) return -1;
-        return Add(sound, false);
+        return Add(new Voice { Kind = Kind.Sound, Sound = sound });
     }
 
     public int Alias(int voice)
     {
-        if (!Valid(voice)) return -1;
-        var alias = LoadSoundAlias(_sounds[voice]);
-        return IsSoundValid(alias) ? Add(alias, true) : -1;
+        if (!Valid(voice) || _voices[voice].Kind == Kind.Loop) return -1;
+        var alias = LoadSoundAlias(_voices[voice].Sound);
+        return IsSoundValid(alias) ? Add(new Voice { Kind = Kind.Alias, Sound = alias }) : -1;
     }
 
-    public void Play(int voice) { if (Valid(voice)) PlaySound(_sounds[voice]); }
-    public void Stop(int voice) { if (Valid(voice)) StopSound(_sounds[voice]); }
-    public bool IsPlaying(int voice) => Valid(voice) && IsSoundPlaying(_sounds[voice]);
-    public void SetVolume(int voice, float volume) { if (Valid(voice)) SetSoundVolume(_sounds[voice], volume); }
+    public int LoadLoop(AudioClip clip)
+    {
+        if (!Ready || clip.Samples.Length == 0 || clip.SampleRate <= 0) return -1;
+        var feed = new LoopFeed(clip);
+        int slot = LoopFeeds.Claim(feed);
+        if (slot < 0) { feed.Dispose(); return -1; }
+        var stream = LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        if (!IsAudioStreamValid(stream))
+        {
+            LoopFeeds.Free(slot);
+            feed.Dispose();
+            return -1;
+        }
+        // The audio thread pulls samples as it needs them: the loop never waits on a frame.
+        SetAudioStreamCallback(stream, LoopFeeds.Callback(slot));
+        return Add(new Voice { Kind = Kind.Loop, Stream = stream, Slot = slot, Feed = feed });
+    }
+
+    public void Play(int voice)
+    {
+        if (!Valid(voice)) return;
+        var v = _voices[voice];
+        if (v.Kind == Kind.Loop)
+        {
+            StopAudioStream(v.Stream);
+            v.Feed!.Restart();
+            PlayAudioStream(v.Stream);
+        }
+        else PlaySound(v.Sound);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!Valid(voice)) return;
+        var v = _voices[voice];
+        if (v.Kind == Kind.Loop) StopAudioStream(v.Stream);
+        else StopSound(v.Sound);
+    }
+
+    public void Pause(int voice)
+    {
+        if (!Valid(voice)) return;
+        var v = _voices[voice];
+        if (v.Kind == Kind.Loop) PauseAudioStream(v.Stream);
+        else PauseSound(v.Sound);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!Valid(voice)) return;
+        var v = _voices[voice];
+        if (v.Kind == Kind.Loop) ResumeAudioStream(v.Stream);
+        else ResumeSound(v.Sound);
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!Valid(voice)) return false;
+        var v = _voices[voice];
+        return v.Kind == Kind.Loop ? IsAudioStreamPlaying(v.Stream) : IsSoundPlaying(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!Valid(voice)) return;
+        var v = _voices[voice];
+        if (v.Kind == Kind.Loop) SetAudioStreamVolume(v.Stream, volume);
+        else SetSoundVolume(v.Sound, volume);
+    }
 
     public void Unload(int voice)
     {
         if (!Valid(voice)) return;
-        if (_isAlias[voice]) UnloadSoundAlias(_sounds[voice]);
-        else UnloadSound(_sounds[voice]);
-        _sounds[voice] = default;
+        var v = _voices[voice];
+        switch (v.Kind)
+        {
+            case Kind.Alias: UnloadSoundAlias(v.Sound); break;
+            case Kind.Sound: UnloadSound(v.Sound); break;
+            case Kind.Loop:
+                // Once unloaded the audio thread reads the feed no more; only then is it let go.
+                UnloadAudioStream(v.Stream);
+                LoopFeeds.Free(v.Slot);
+                v.Feed!.Dispose();
+                break;
+        }
+        _voices[voice] = default;
         _free.Push(voice);
     }
 
-    private int Add(Sound s, bool alias)
+    private int Add(Voice v)
     {
         if (_free.TryPop(out int slot))
         {
-            _sounds[slot] = s;
-            _isAlias[slot] = alias;
+            _voices[slot] = v;
             return slot;
         }
-        _sounds.Add(s);
-        _isAlias.Add(alias);
-        return _sounds.Count - 1;
+        _voices.Add(v);
+        return _voices.Count - 1;
     }
 
-    private bool Valid(int voice) => Ready && (uint)voice < (uint)_sounds.Count && _sounds[voice].Stream.Buffer != IntPtr.Zero;
+    private bool Valid(int voice) => Ready && (uint)voice < (uint)_voices.Count && _voices[voice].Kind != Kind.Free;
 }

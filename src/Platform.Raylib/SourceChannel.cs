@@ -8,5 +8,8 @@ internal sealed class SourceChannel
     public AudioClip? Clip;
     public int Voice = -1;
     public bool Loop;
+    /// <summary>The voice is a gapless stream rather than a sound restarted at its end.</summary>
+    public bool Streamed;
+    public long StartFrame;
     public bool Active;
 }

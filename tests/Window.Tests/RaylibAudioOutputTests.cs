@@ -70,8 +70,9 @@ public sealed class RaylibAudioOutputTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_looping_source_restarts_when_its_clip_ends_and_a_plain_one_does_not(bool loop, bool playingAfter)
+    public void Without_a_free_stream_a_looping_source_restarts_when_its_clip_ends_and_a_plain_one_does_not(bool loop, bool playingAfter)
     {
+        _voices.StreamSlots = 0;
         var music = Source("music");
         music.Clip = _theme;
         music.Loop = loop;
@@ -83,6 +84,36 @@ public sealed class RaylibAudioOutputTests
 
         Assert.Equal(playingAfter, _voices.Voices[voice].Playing);
         Assert.Equal(playingAfter ? 2 : 1, _voices.Voices[voice].Starts);
+    }
+
+    [Fact]
+    public void A_looping_source_plays_on_a_stream_started_once()
+    {
+        var music = Source("music");
+        music.Clip = _theme;
+        music.Loop = true;
+        music.Play();
+        _host.Step(100);
+
+        var stream = Assert.Single(_voices.Voices, v => v.IsStream);
+        Assert.True(stream.Audible);
+        Assert.Equal(1, stream.Starts);
+        Assert.DoesNotContain(_voices.Voices, v => v.IsAlias && v.Clip == _theme);
+    }
+
+    [Fact]
+    public void Switching_loops_frees_the_old_stream()
+    {
+        var music = Source("music");
+        music.Loop = true;
+        for (int i = 0; i < 10; i++)
+        {
+            music.Clip = i % 2 == 0 ? _theme : _laser;
+            music.Play();
+        }
+        music.Stop();
+        Assert.All(_voices.Voices.Where(v => v.IsStream), v => Assert.True(v.Unloaded));
+        Assert.Equal(10, _voices.Voices.Count(v => v.IsStream));
     }
 
     [Fact]
@@ -103,7 +134,7 @@ public sealed class RaylibAudioOutputTests
     }
 
     [Fact]
-    public void Stop_silences_the_source_for_good_and_frees_its_voice()
+    public void Stop_ends_the_sources_own_clip_for_good_and_frees_its_voice_but_its_one_shots_play_on()
     {
         var theme = Source("theme");
         theme.Clip = _theme; theme.Loop = true;
@@ -113,8 +144,9 @@ public sealed class RaylibAudioOutputTests
         theme.Stop();
         _host.Step(3);
 
-        Assert.DoesNotContain(_voices.Voices, v => v.Playing);
-        Assert.Contains(_voices.Voices, v => v.IsAlias && v.Clip == _theme && v.Unloaded);
+        Assert.Empty(_voices.PlayingOf(_theme));
+        Assert.Contains(_voices.Voices, v => v.IsStream && v.Clip == _theme && v.Unloaded);
+        Assert.Single(_voices.PlayingOf(_beep));
     }
 
     [Fact]

@@ -14,7 +14,10 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
     public static SmokeRun Start(IEnumerable<string> args, params string[] removeEnvironment) =>
         StartDll("WindowSmoke.dll", args, removeEnvironment);
 
-    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, params string[] removeEnvironment)
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, params string[] removeEnvironment) =>
+        StartDll(dllName, args, Timeout, removeEnvironment);
+
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, TimeSpan timeout, params string[] removeEnvironment)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, dllName);
         Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
@@ -37,11 +40,11 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"{dllName} did not finish within {Timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
+            Assert.Fail($"{dllName} did not finish within {timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
         }
         p.WaitForExit(); // drains the redirected streams
         return new SmokeRun(p.ExitCode, stdout.ToString(), stderr.ToString());

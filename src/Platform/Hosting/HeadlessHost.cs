@@ -28,6 +28,7 @@ public sealed class HeadlessHost
         // Tests see every fault.
         World.Faults.Rethrow = true;
         Audio.FrameSource = () => World.Time.FrameCount;
+        Audio.ClockSource = () => World.Time.UnscaledTimeSinceStart;
     }
 
     public void Step(int frames = 1)

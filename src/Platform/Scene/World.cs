@@ -33,6 +33,8 @@ public sealed partial class World
     public InputState Input { get; }
     public Settings Settings { get; }
     public IAudioOutput AudioOutput { get; set; }
+    /// <summary>Set by the host while the player cannot be listening (window minimised or left); sound holds until it clears.</summary>
+    public bool AudioSuspended { get; set; }
     public RenderSettings RenderSettings { get; } = new();
     public PhysicsWorld Physics { get; }
     public Faults Faults { get; } = new();
@@ -282,6 +284,8 @@ public sealed partial class World
 
         FlushDestroyed();
         Settings.Flush();
+        // A paused game (time scale 0) holds its sound, as does a window the player has left.
+        AudioOutput.SetPaused(Time.TimeScale == 0f || AudioSuspended);
         AudioOutput.Update();
     }
 

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Game;
+using Game.Content;
+using Platform.Input;
+using Platform.UI;
+using Shots;
+
+namespace Listen;
+
+/// <summary>
+/// The moments played with sound on: the menu long enough for the theme to loop, a pause and
+/// resume, a run death with sound on and off, a failed pose, a won pose with its walk-out, the shop.
+/// </summary>
+public sealed class ListenMoments
+{
+    private readonly Script _s;
+    private readonly Func<double> _now;
+    private double _mark;
+
+    public List<Moment> Moments { get; } = new();
+
+    public ListenMoments(Script script, Func<double> now)
+    {
+        _s = script;
+        _now = now;
+    }
+
+    private static CanvasManager Canvas => CanvasManager.instance!;
+
+    public void All()
+    {
+        Menu();
+        Pause();
+        RunDeath(soundOn: true);
+        RunDeath(soundOn: false);
+        FailedPose();
+        WonPose();
+        Shop();
+        _s.Then("end", _ => { Moments[^1].End = _now(); return true; });
+    }
+
+    private void Menu()
+    {
+        Begin("menu", heard: ["gameSound"]);
+        _s.Then("menu ready", _ => LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true);
+        // The theme started with the level; past one whole lap its seam has been heard.
+        Until("theme loops once", () => _now() - Moments[^1].Start >= ThemeMusic.Seconds + 1.5, 60);
+    }
+
+    private void Pause()
+    {
+        Begin("pause and resume", heard: ["gameSound"]);
+        _s.Then("pause (A)", _ => { _s.Input.PressKey(Key.A); return true; });
+        Seconds(1.5);
+        _s.Then("resume (B)", _ => { _s.Input.PressKey(Key.B); return true; });
+        Seconds(2.5);
+    }
+
+    private void RunDeath(bool soundOn)
+    {
+        string[] heard = soundOn ? ["electroShockSound", "loseSound", "buttonSound", "gameSound"] : ["electroShockSound", "buttonSound"];
+        Begin(soundOn ? "run death, sound on" : "run death, sound off", heard, silent: soundOn ? [] : ["loseSound", "gameSound"]);
+        if (!soundOn)
+        {
+            Tap(() => Find(Canvas.mainMenu, "SoundButton"));
+            Seconds(0.5);
+        }
+        // Straight down the middle the first level's laser gets the runner.
+        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        Until("runner dead", () => Player.instance!.isDead, 30);
+        FailScreenAndRestart();
+        if (!soundOn)
+        {
+            Tap(() => Find(Canvas.mainMenu, "SoundButton"));
+            Seconds(1.5);
+        }
+    }
+
+    private void FailedPose()
+    {
+        Begin("failed pose", heard: ["laserTurretLoopSound", "electroShockSound", "loseSound", "buttonSound"]);
+        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        JumpToStage();
+        Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
+        // Hands off: a laser reaches the figure.
+        Until("pose failed", () => Level.instance!.turrets.Exists(t => t.isWin), 40);
+        FailScreenAndRestart();
+    }
+
+    private void WonPose()
+    {
+        Begin("won pose and walk-out", heard: ["laserTurretLoopSound", "winSound", "buttonSound"]);
+        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        JumpToStage();
+        Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
+        Seconds(1.5);
+        Vector2 from = default, to = default;
+        _s.Then("grab the body point", f =>
+        {
+            var cam = f.World.MainCamera!;
+            var model = ModelController.instance!;
+            var pt = model.finalPointS[4].Transform;
+            var marker = pt.GetChild(0).Position;
+            var target = Levels.All[LevelManager.instance!.activeLevelID].Solution.Body + model.Transform.Position + (marker - pt.Position);
+            var a = cam.WorldToScreenPoint(marker);
+            var b = cam.WorldToScreenPoint(target);
+            from = new Vector2(a.X, a.Y);
+            to = new Vector2(b.X, b.Y);
+            _s.Input.Press(from.X, from.Y);
+            return true;
+        });
+        _s.Then("drag it clear", f =>
+        {
+            long e = _s.Elapsed(f) + 1;
+            var p = Vector2.Lerp(from, to, Math.Min(1f, e / 24f));
+            _s.Input.MoveTo(p.X, p.Y);
+            if (Level.instance!.isDodgeFinish) return true;
+            if (Level.instance.turrets.Exists(t => t.isWin) || e > 180) throw new InvalidOperationException("the beams never cleared");
+            return false;
+        });
+        _s.Then("release", _ => { _s.Input.Release(); return true; });
+        Until("win screen", () => Canvas.completeNext!.Enabled, 30);
+        Seconds(0.5);
+        Tap(() => Canvas.completeNext);
+        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 20);
+        Seconds(1);
+    }
+
+    private void Shop()
+    {
+        Begin("shop", heard: ["buttonSound"]);
+        Tap(() => Find(Canvas.mainMenu, "ShopButton"));
+        Seconds(1);
+        Tap(() => Find(Canvas.shopMenu, "Content/CloseButton"));
+        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 10);
+        // Tails ring out before the recording stops.
+        Seconds(2.5);
+    }
+
+    private void FailScreenAndRestart()
+    {
+        Until("fail screen", () => Canvas.failRestart!.Enabled, 20);
+        Seconds(0.5);
+        Tap(() => Canvas.failRestart);
+        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 20);
+        Seconds(1);
+    }
+
+    /// <summary>
+    /// Carries the track on to the posing stage a segment at a time, the runner out of harm's way:
+    /// each segment change still sounds its confetti, but far enough apart to be told apart.
+    /// </summary>
+    private void JumpToStage()
+    {
+        _s.Then("untouchable", _ =>
+        {
+            var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
+            body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            return true;
+        });
+        double last = double.NegativeInfinity;
+        _s.Then("segment by segment", _ =>
+        {
+            var track = Game.Platform.instance!;
+            if (track.que >= track.parts.Count) return true;
+            if (_now() - last < 0.3) return false;
+            last = _now();
+            var next = track.parts[track.que];
+            track.Transform.Position += new Vector3(0, 0, 0.4f - next.Position.Z);
+            return false;
+        });
+        _s.Then("jump to the stage", _ =>
+        {
+            var track = Game.Platform.instance!;
+            float lastZ = track.parts[^1].Position.Z;
+            if (lastZ > 6f) track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
+            return true;
+        });
+    }
+
+    private void Begin(string name, string[] heard, string[]? silent = null) => _s.Then("begin " + name, _ =>
+    {
+        double now = _now();
+        if (Moments.Count > 0) Moments[^1].End = now;
+        Moments.Add(new Moment { Name = name, Start = Moments.Count == 0 ? 0 : now, Heard = heard, Silent = silent ?? [] });
+        return true;
+    });
+
+    private void Seconds(double seconds)
+    {
+        _s.Then("mark", _ => { _mark = _now(); return true; });
+        _s.Then($"wait {seconds} s", _ => _now() - _mark >= seconds);
+    }
+
+    /// <summary>Waits for a condition, failing the run if it takes longer than <paramref name="limit"/> seconds.</summary>
+    private void Until(string name, Func<bool> condition, double limit)
+    {
+        _s.Then("mark", _ => { _mark = _now(); return true; });
+        _s.Then(name, _ =>
+        {
+            if (condition()) return true;
+            if (_now() - _mark > limit) throw new TimeoutException($"not within {limit} s");
+            return false;
+        });
+    }
+
+    private void Tap(Func<Button?> button) => _s.Tap(button);
+
+    private static Button? Find(Platform.Scene.SceneObject? root, string path) =>
+        root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+}
