@@ -81,8 +81,13 @@ public sealed class HazardRun
     {
         float speed = Track.speed;
         Track.speed = 0f;
-        // The queue takes one segment a frame, also while the track stands still.
-        while (Track.que < Track.parts.Count && Track.parts[Track.que].Position.Z <= 0.5f) G.Host.Step();
+        // The queue takes one segment a frame, also while the track stands still; a failed run's track stops for good.
+        for (int guard = 0; Track.que < Track.parts.Count && Track.parts[Track.que].Position.Z <= 0.5f; guard++)
+        {
+            Assert.False(Track.isFinish && !Runner.isBeforeFinal, $"the run failed ({Level.failCause}) while the track was being brought up, runner x {Runner.Transform.GetChild(0).GetChild(0).Position.X:0.00}");
+            Assert.True(guard < Track.parts.Count + 5, "the segment queue did not catch up");
+            G.Host.Step();
+        }
         Track.speed = speed;
     }
 
