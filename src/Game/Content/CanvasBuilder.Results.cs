@@ -109,7 +109,7 @@ public static partial class CanvasBuilder
         var poseHint = root.AddComponent<PoseHint>();
         poseHint.hint = pose.SceneObject;
         // The fingertip of the hand picture is near its top middle: that is where it points.
-        var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(74, 74), new Color(1, 1, 1, 0.9f));
+        var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(70, 70), new Color(1, 1, 1, 0.7f));
         hand.RaycastTarget = false;
         var handEl = hand.SceneObject.GetComponent<UiElement>()!;
         handEl.Pivot = new Vector2(0.42f, 0.12f);

@@ -219,7 +219,7 @@ public static class RunnerFactory
     }
 
     /// <summary>How far a press reaches around a control point; no two points' reaches overlap.</summary>
-    public const float PointGrabRadius = 0.34f;
+    public const float PointGrabRadius = 0.31f;
 
     // Hands held out and feet apart keep every dot clear of the others on screen, so a press
     // takes the one under the finger. Each dot has its own colour, worn again as a band on the
@@ -236,8 +236,8 @@ public static class RunnerFactory
         {
             ("LeftHandPoint", new Vector3(-0.8f, 1.15f, 0), FullBodyEffector.LeftHand, false, false, HandColour, Bone.LeftHand),
             ("RightHandPoint", new Vector3(0.8f, 1.15f, 0), FullBodyEffector.RightHand, false, false, HandColour, Bone.RightHand),
-            ("LeftFootPoint", new Vector3(-0.4f, 0.08f, 0.06f), FullBodyEffector.LeftFoot, false, false, FootColour, Bone.LeftFoot),
-            ("RightFootPoint", new Vector3(0.4f, 0.08f, 0.06f), FullBodyEffector.RightFoot, false, false, FootColour, Bone.RightFoot),
+            ("LeftFootPoint", new Vector3(-0.45f, 0.08f, 0.06f), FullBodyEffector.LeftFoot, false, false, FootColour, Bone.LeftFoot),
+            ("RightFootPoint", new Vector3(0.45f, 0.08f, 0.06f), FullBodyEffector.RightFoot, false, false, FootColour, Bone.RightFoot),
             ("BodyPoint", new Vector3(0, 0.95f, 0.05f), FullBodyEffector.Body, true, false, BodyColour, Bone.Hips),
             ("HeadPoint", new Vector3(0, 2.45f, 1.2f), null, false, true, HeadColour, Bone.Head),
         };
@@ -253,10 +253,12 @@ public static class RunnerFactory
             col.Radius = PointGrabRadius;
             col.IsTrigger = true;
             col.Enabled = false;
-            // The marker (and what the finger grabs) sits a little toward the camera so the body never hides it.
-            col.Center = MarkerOffset;
+            // The marker (and what the finger grabs) sits a little toward the camera so the body never
+            // hides it; a foot's also a little up, so the floor does not.
+            var markerAt = bone is Bone.LeftFoot or Bone.RightFoot ? MarkerOffset + new Vector3(0, 0.25f, 0) : MarkerOffset;
+            col.Center = markerAt;
             var marker = p.AddChild("Marker");
-            marker.Transform.LocalPosition = MarkerOffset;
+            marker.Transform.LocalPosition = markerAt;
             var r = marker.AddComponent<MeshRenderer>();
             r.Mesh = Meshes.Sphere;
             r.Material = new Material(name + "Marker", color, unlit: true);

@@ -18,13 +18,13 @@ public class LevelGapTests
     }
 
     [Fact]
-    public void Every_level_leaves_a_gap_at_every_row()
+    public void No_level_offers_a_gap_barely_wider_than_the_runner()
     {
         for (int i = 0; i < Levels.All.Length; i++)
         {
             var n = LevelGaps.Narrowest(Levels.All[i]);
             _out.WriteLine($"level {i + 1} ({Levels.All[i].Name}): narrowest gap {n.RunnerWidths:0.00} runner widths (segment {n.Segment}, z {n.Z:0.0})");
-            Assert.True(n.RunnerWidths >= 1.2f, $"level {i + 1}: a gap of only {n.RunnerWidths:0.00} runner widths");
+            Assert.True(n.RunnerWidths >= 1.3f, $"level {i + 1}: a gap of only {n.RunnerWidths:0.00} runner widths");
         }
     }
 }
