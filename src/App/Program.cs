@@ -36,10 +36,13 @@ public static class Program
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool menuSeen = false;
-        var settings = new Settings(new SettingsFile(settingsPath ?? SettingsFile.DefaultPath(AppName)));
+        var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
+        // Disposed at quit: the last pending write, then the store's lock is let go.
+        using var settings = new Settings(store);
         var options = new HostOptions
         {
-            Title = "Beam Runner",
+            // The log says it too, but a player sees the title bar.
+            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
             Settings = settings,
             Hidden = hidden,
             OnFrame = frame =>

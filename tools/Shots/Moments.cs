@@ -8,10 +8,12 @@ public static class Moments
     /// <summary>Every group of moments, in order; each group leaves the game at a main menu or mid-level.</summary>
     public static void All(Script s)
     {
+        if (Environment.GetEnvironmentVariable("SHOTS_ONLY") == "finales") { FinaleMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
+        FinaleMoments.All(s);
         FairMoments.All(s);
     }
 

@@ -64,15 +64,6 @@ public static partial class CanvasBuilder
         var rank = UiKit.Panel(root, "RankMenu", UiKit.Center, Vector2.Zero, new Vector2(500, 800), Card, 0.08f, taps: true);
         cm.rankMenu = rank.SceneObject;
         rank.SceneObject.SetActive(false);
-        var newRank = UiKit.Panel(root, "CompleteNewMission", UiKit.Center, Vector2.Zero, new Vector2(420, 420), Card, 0.12f, taps: true);
-        cm.newRank = UiKit.Picture(newRank.SceneObject, "Rank", art.Sprite("rank0"), UiKit.Center, Vector2.Zero, new Vector2(200, 200));
-        newRank.SceneObject.SetActive(false);
-        cm.CompleteNewMission = newRank.SceneObject.GetComponent<UiElement>();
-        for (int i = 0; i < 8; i++)
-        {
-            var s = art.Sprite("rank" + i);
-            if (s != null) cm.ranks.Add(s);
-        }
     }
 
     /// <summary>A map node's tap starts a replay of that map once replays are offered.</summary>

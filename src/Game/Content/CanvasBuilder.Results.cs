@@ -18,6 +18,7 @@ public static partial class CanvasBuilder
         "YOU HIT A MINE\nMines blow up on touch:\ngo around them.",
         "A MINE BROKE THROUGH\nThe shield stops everything\nexcept mines.",
         "THE TURRET LASERS GOT YOU\nDrag the dots until\nevery beam is green.",
+        "THE GUARDS SHOT YOU DOWN\nKeep the cross on a guard:\nbring them down first.",
     };
 
     private static void BuildResults(SceneObject root, CanvasManager cm, GameAssets art)
@@ -116,25 +117,6 @@ public static partial class CanvasBuilder
         hand.SceneObject.SetActive(false);
         poseHint.hand = handEl;
 
-        var cross = UiKit.Picture(root, "CrossGun", art.Sprite("crosshair"), UiKit.TopLeft, new Vector2(270, 480), new Vector2(90, 90), art.Sprite("crosshair") == null ? Palette.Rgb(255, 70, 70) : null);
-        cross.RaycastTarget = false;
-        cross.SceneObject.SetActive(false);
-        cm.crossGun = cross.SceneObject.GetComponent<UiElement>();
-
-        var guide = UiKit.Button(root, "DragGuide", "", UiKit.Bottom, new Vector2(0, -220), new Vector2(420, 160), new Color(0, 0, 0, 0.35f), () => cm.CloseGuide());
-        UiKit.Picture(guide.SceneObject, "Hand", art.Sprite("hand"), UiKit.Center, new Vector2(0, -25), new Vector2(90, 90));
-        cm.dragText = UiKit.Label(guide.SceneObject, "DragText", "DRAG TO SHOOT", UiKit.Bottom, new Vector2(0, -30), new Vector2(400, 50), 32);
-        guide.SceneObject.SetActive(false);
-        cm.dragGuide = guide.SceneObject;
-
-        var pool = UiKit.Element(root, "BulletPool", UiKit.Bottom, new Vector2(0, -60), new Vector2(480, 60)).SceneObject;
-        pool.AddComponent<RowLayout>().Spacing = 44f;
-        cm.bulletPool = pool;
-        var icon = UiKit.Element(root, "BulletUi", UiKit.Center, Vector2.Zero, new Vector2(36, 54)).SceneObject;
-        var caseImg = UiKit.Panel(icon, "Case", UiKit.Center, Vector2.Zero, new Vector2(36, 54), new Color(0, 0, 0, 0.4f), 0.5f);
-        _ = caseImg;
-        UiKit.Picture(icon, "Round", art.Sprite("bulletIcon"), UiKit.Center, Vector2.Zero, new Vector2(28, 46), art.Sprite("bulletIcon") == null ? Gold : null);
-        icon.SetActive(false);
-        cm.bulletUi = icon;
+        BuildAimUi(root, cm, art);
     }
 }

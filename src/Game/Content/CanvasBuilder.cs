@@ -42,6 +42,7 @@ public static partial class CanvasBuilder
         BuildResults(root, cm, art);
         BuildSkinProgress(root, cm, art);
         BuildShop(root, cm, art);
+        BuildNewRank(root, cm, art);
         BuildMapScreens(root, cm, art);
         BuildPause(root, cm, art);
         return root;

@@ -44,6 +44,7 @@ public static class LevelBuilder
         RunnerFactory.BuildShade(root, design.Jet, player);
         var model = RunnerFactory.BuildModel(root, lvl, out _);
         RunnerFactory.BuildPoints(model.SceneObject, model);
+        if (design.Finale is { } finale) FinaleFactory.Build(root, track.parts[^1].SceneObject, lvl, design, finale);
 
         var next = Effects.Ring(root, "NextParticle", Vector3.Zero);
         next.SceneObject.SetActive(false);

@@ -29,5 +29,7 @@ public sealed record LevelDesign(
     PoseSolution Solution)
 {
     public bool HasFinalEnemy { get; init; }
+    /// <summary>The first-person ending of a level with final enemies.</summary>
+    public FinaleDesign? Finale { get; init; }
     public bool BackPlay { get; init; }
 }

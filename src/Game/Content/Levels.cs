@@ -53,7 +53,7 @@ public static class Levels
                 S(new DiamondsItem(0, 6, 6), new MineItem(2.6f, 20, 0.9f)),
             },
             new[] { new TurretDesign(V(-8.4f, 0.35f, BeamZ), V(9.3f, 0.35f, BeamZ)), new TurretDesign(V(0.66f, 10.08f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
-            LeapRight),
+            LeapRight) { HasFinalEnemy = true, Finale = FinaleDesigns.CanyonShootout },
 
         new("Neon Night", new Color32(60, 40, 110), Palette.Rgb(70, 60, 120), Palette.Rgb(255, 60, 200), false,
             new[]
@@ -96,7 +96,7 @@ public static class Levels
             {
                 new TurretDesign(V(-8.4f, 0.3f, BeamZ), V(9.3f, 0.3f, BeamZ)), new TurretDesign(V(8.4f, 0.8f, BeamZ), V(-9.3f, 0.8f, BeamZ)),
             },
-            Leap),
+            Leap) { HasFinalEnemy = true, Finale = FinaleDesigns.FrostVault },
 
         new("Lava Lane", new Color32(255, 170, 120), Palette.Rgb(255, 236, 220), Palette.Rgb(230, 70, 40), false,
             new[]
@@ -131,7 +131,7 @@ public static class Levels
                 S(new DiamondsItem(0, 6, 6)),
             },
             new[] { new TurretDesign(V(-8.4f, 1.45f, BeamZ), V(9.3f, 1.45f, BeamZ)), new TurretDesign(V(8.4f, 1.58f, BeamZ), V(-9.3f, 1.58f, BeamZ)) },
-            Duck),
+            Duck) { HasFinalEnemy = true, Finale = FinaleDesigns.JungleShootout },
 
         new("Candy Road", new Color32(255, 205, 235), Palette.Rgb(255, 240, 250), Palette.Rgb(255, 90, 170), false,
             new[]
@@ -170,6 +170,6 @@ public static class Levels
                 S(new DiamondsItem(-2.4f, 4, 3), new LaserItem(-4.2f, -0.8f, 15), new LaserItem(0.8f, 4.2f, 15), new DiamondsItem(0, 18, 3), new MineItem(2.6f, 24)),
             },
             new[] { new TurretDesign(V(-8.4f, 0.35f, BeamZ), V(9.3f, 0.35f, BeamZ)), new TurretDesign(V(0.66f, 10.08f, BeamZ), V(-1.2f, 0.27f, BeamZ)) },
-            LeapRight),
+            LeapRight) { HasFinalEnemy = true, Finale = FinaleDesigns.MidnightVault },
     };
 }

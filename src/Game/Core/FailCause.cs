@@ -13,4 +13,6 @@ public enum FailCause
     MineThroughShield,
     /// <summary>A turret's laser reached the figure in the posing phase.</summary>
     Turret,
+    /// <summary>The guards' return fire brought down the first-person figure.</summary>
+    Guards,
 }

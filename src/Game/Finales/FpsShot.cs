@@ -1,13 +1,20 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Particles;
+using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 
 namespace Game;
 
-/// <summary>The first-person figure of the finale levels.</summary>
-public sealed class FpsShot : Component
+/// <summary>
+/// The first-person figure of the finale levels. The player drags to turn its aim; in gun mode
+/// it fires by itself once a second at the last aimed point from a fixed supply of cartridges,
+/// in laser mode a beam runs from the muzzle to a cross on the aimed point. Either way the
+/// aiming ray melts every safe-box lock it touches.
+/// </summary>
+public sealed partial class FpsShot : Component
 {
     public static FpsShot? instance;
 
@@ -32,14 +39,158 @@ public sealed class FpsShot : Component
     public SceneObject? gun;
     public int amo;
 
+    /// <summary>Length of every aiming and shooting ray.</summary>
+    public const float RayLength = 50f;
+    /// <summary>Depth in front of the camera at which the finger's travel is measured.</summary>
+    public const float AimDepth = 20f;
+    public const float FirstShot = 1f;
+    public const float ShotInterval = 1f;
+
+    /// <summary>
+    /// A press that began before the figure was shown (the player still holding from the pose)
+    /// has no start point of its own: only a press seen here moves the aim.
+    /// </summary>
+    [CloneIgnore] private bool _pressLive;
+
     protected override void Awake() => instance = this;
 
-    /// <summary>A return-fire bullet struck the figure.</summary>
-    public void HitAction()
+    protected override void Start()
     {
-        health--;
-        if (health != 0) anim?.Play("Hit");
-        else anim?.Play("Dead");
-        SoundManager.instance?.PlayHitByGunSound();
+        if (isLaser) StartLaser();
+        else StartGun();
+    }
+
+    private void StartLaser()
+    {
+        var cam = World.MainCamera;
+        if (rayPoint != null && cross != null)
+        {
+            var origin = rayPoint.Position;
+            if (World.Physics.Raycast(origin, cross.Position - origin, out var hit, RayLength)) PlaceCross(hit.Point);
+        }
+        SetLastInputFromCross(cam);
+        var canvas = CanvasManager.instance;
+        if (canvas?.dragText != null) canvas.dragText.Value = "DRAG TO MELT LINES";
+    }
+
+    private void StartGun()
+    {
+        isSwerve = true;
+        var canvas = CanvasManager.instance;
+        var cam = World.MainCamera;
+        crossGun = canvas?.crossGun;
+        crossGunImg = crossGun?.SceneObject.GetComponent<Image>();
+        if (crossGunImg != null && canvas != null) crossGunImg.Color = canvas.redBG;
+        ScheduleRepeating(Shoot, FirstShot, ShotInterval);
+        anim = GetComponent<Animator>();
+        health = Level.instance?.howManyShouldDestroyedEnemy ?? 0;
+        if (rayPoint != null && cross != null)
+        {
+            var origin = rayPoint.Position;
+            if (World.Physics.Raycast(origin, cross.Position - origin, out var hit, RayLength))
+            {
+                PlaceCrossGun(cam, hit.Point);
+                Transform.LookAt(hit.Point);
+            }
+        }
+        crossGun?.SceneObject.SetActive(true);
+        SetLastInputFromCross(cam);
+        if (canvas?.dragText != null) canvas.dragText.Value = "DRAG TO SHOOT";
+        canvas?.SetBullets(amo);
+    }
+
+    /// <summary>The cross's world position read as a screen point: only a start value, every press sets its own.</summary>
+    private void SetLastInputFromCross(Camera? cam)
+    {
+        if (cam == null || cross == null) return;
+        lastInput = cam.ScreenToWorldPoint(cross.Position);
+        lastInput.Z = AimDepth;
+    }
+
+    protected override void Update()
+    {
+        if (!isSwerve) return;
+        var input = World.Input;
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        var w = cam.ScreenToWorldPoint(new Vector3(input.PointerPosition, AimDepth));
+        if (input.PointerDown)
+        {
+            firsTouch = true;
+            _pressLive = true;
+            lastInput = w;
+            return;
+        }
+        if (!input.PointerHeld) { _pressLive = false; return; }
+        if (!_pressLive) return;
+        firstInput.X += w.X - lastInput.X;
+        firstInput.Y += w.Y - lastInput.Y;
+        firstInput.Z = AimDepth;
+        if (rayPoint != null && World.Physics.Raycast(rayPoint.Position, firstInput, out var hit, RayLength))
+        {
+            if (isLaser) PlaceCross(hit.Point);
+            else
+            {
+                hitpoint = hit.Point;
+                PlaceCrossGun(cam, hit.Point);
+                Transform.LookAt(hit.Point);
+            }
+            Touched(hit.Collider);
+        }
+        lastInput = w;
+    }
+
+    /// <summary>What the aiming ray touched: a lock melts, an enemy turns the screen cross green.</summary>
+    private void Touched(Collider col)
+    {
+        var obj = col.SceneObject;
+        var lvl = Level.instance;
+        var canvas = CanvasManager.instance;
+        switch (obj.Tag)
+        {
+            case "BoxLock":
+                obj.SetActive(false);
+                lvl?.CheckSafeBox(true);
+                SoundManager.instance?.PlayLaserGranadeSound();
+                break;
+            case "BoxLockFake":
+                if (col.Transform.ChildCount > 0)
+                {
+                    var melt = col.Transform.GetChild(0);
+                    if (lvl != null) melt.SetParent(lvl.Transform, true);
+                    melt.SceneObject.GetComponent<ParticleSystem>()?.Play();
+                }
+                obj.SetActive(false);
+                lvl?.CheckSafeBox(false);
+                SoundManager.instance?.PlayLaserGranadeSound();
+                break;
+            case "Enemy":
+                if (!isLaser && crossGunImg != null && canvas != null) crossGunImg.Color = canvas.greenBG;
+                break;
+            default:
+                if (!isLaser && crossGunImg != null && canvas != null) crossGunImg.Color = canvas.redBG;
+                break;
+        }
+    }
+
+    /// <summary>Laser mode: the cross on the aimed point, the beam stretched from the muzzle to it, the figure turned to it.</summary>
+    private void PlaceCross(Vector3 point)
+    {
+        if (cross == null) return;
+        cross.Position = point;
+        if (laserRay != null && rayPoint != null)
+        {
+            laserRay.LookAt(cross.Position);
+            var s = laserRay.LocalScale;
+            laserRay.LocalScale = new Vector3(s.X, s.Y, Vector3.Distance(cross.Position, rayPoint.Position) * 0.5f);
+        }
+        Transform.LookAt(cross.Position);
+    }
+
+    private void PlaceCrossGun(Camera? cam, Vector3 point)
+    {
+        if (cam == null || crossGun == null) return;
+        var s = cam.WorldToScreenPoint(point);
+        crossGun.SetScreenPosition(new Vector2(s.X, s.Y));
     }
 }

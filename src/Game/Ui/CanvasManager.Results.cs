@@ -158,7 +158,7 @@ public sealed partial class CanvasManager
         Store.SetInt("NewSkin", 0);
         if (filledSkin != null) filledSkin.FillAmount = 0f;
         shopMenu?.SetActive(true);
-        Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+        DiamondBalance.Add(Store, dia);
         LevelManager.instance?.LoadNextLevel();
         int skinNo = Store.GetInt("SkinNo", 0) + 1;
         Store.SetInt("SkinNo", skinNo);
@@ -187,7 +187,7 @@ public sealed partial class CanvasManager
         }
         else if (tryMap)
         {
-            Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+            DiamondBalance.Add(Store, dia);
             catalogue.RestartCurrentLevel();
             levelInGame?.Transform.Parent?.SceneObject.SetActive(true);
             tryMap = false;
@@ -196,7 +196,7 @@ public sealed partial class CanvasManager
         {
             if (Store.GetInt("Mission", 0) <= 14) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
-            Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+            DiamondBalance.Add(Store, dia);
             if (finalEnemy)
             {
                 int mission = Store.GetInt("Mission", 0);

@@ -116,7 +116,7 @@ public sealed partial class CanvasManager : Component
         string levelLabel = "LEVEL " + (Store.GetInt("levelCount", 0) + 1);
         if (level != null) level.Value = levelLabel;
         if (levelInGame != null) levelInGame.Value = levelLabel;
-        string wallet = Store.GetInt("diamondCount", 0).ToString();
+        string wallet = DiamondBalance.Get(Store).ToString();
         if (diamondCount != null) diamondCount.Value = wallet;
         if (diamondCountShop != null) diamondCountShop.Value = wallet;
         SetLevelsInMenuMap();

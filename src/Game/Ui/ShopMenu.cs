@@ -127,16 +127,13 @@ public sealed class ShopMenu : Component
     public void BuyBtn()
     {
         var s = World.Settings;
-        int balance = s.GetInt("diamondCount", 0);
         if (s.GetInt("IsBuy", 0) != 0) return;
-        if (balance < price)
+        if (!DiamondBalance.TrySpend(s, price, out int balance))
         {
             buyBtn?.GetComponent<UiShake>()?.Shake();
             Say(NotEnough(balance));
             return;
         }
-        balance -= price;
-        s.SetInt("diamondCount", balance);
         var canvas = CanvasManager.instance;
         if (canvas?.diamondCount != null) canvas.diamondCount.Value = balance.ToString();
         if (canvas?.diamondCountShop != null) canvas.diamondCountShop.Value = balance.ToString();

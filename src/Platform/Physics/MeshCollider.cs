@@ -5,12 +5,19 @@ namespace Platform.Physics;
 
 /// <summary>
 /// The convex hull of a mesh's vertices. With <see cref="Convex"/> off, ray casts and a static
-/// body use the triangles themselves; triggers and moving bodies always use the hull.
+/// body use the triangles themselves; triggers and moving bodies always use the hull. Added
+/// without a mesh, it takes the one its object's renderer draws.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     public Mesh? Mesh;
     public bool Convex = true;
+
+    protected internal override void Awake()
+    {
+        Mesh ??= GetComponent<MeshRenderer>()?.Mesh;
+        base.Awake();
+    }
 
     internal override void Build(in Matrix4x4 world)
     {

@@ -63,15 +63,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pointer on a collider: a press goes to the collider under the pointer (a ray from the main
-    /// camera), drag calls follow every frame while the button is held, release when it lifts.
+    /// Pointer on a collider: a press goes to the enabled collider of an active object under the
+    /// pointer (a ray from the main camera), drag calls follow every frame while the button is
+    /// held, release when it lifts. A press ends early, with its release, as soon as its collider
+    /// is disabled or its object hidden or destroyed: nothing keeps following a finger on a control
+    /// that has been switched off.
     /// </summary>
     internal void HandlePointer(bool pressConsumedByUi)
     {
         var input = _world.Input;
+        if (_pressed != null && !_pressed.IsLive) EndPress();
         if (input.PointerDown && !pressConsumedByUi)
         {
-            _pressed = null;
+            if (_pressed != null) EndPress();
             var cam = _world.MainCamera;
             if (cam != null)
             {
@@ -85,15 +89,23 @@ public sealed partial class PhysicsWorld
         }
         else if (_pressed != null && input.PointerHeld)
         {
-            if (!_pressed.SceneObject.IsAlive) { _pressed = null; return; }
             Send(_pressed, 1);
         }
         else if (_pressed != null && input.PointerUp)
         {
-            var c = _pressed;
-            _pressed = null;
-            if (c.SceneObject.IsAlive) Send(c, 2);
+            EndPress();
         }
+    }
+
+    /// <summary>The collider a press under way belongs to, if any.</summary>
+    public Collider? PressedCollider => _pressed;
+
+    private void EndPress()
+    {
+        var c = _pressed!;
+        _pressed = null;
+        // Send reaches only enabled components of an active object, so a hidden control hears nothing.
+        if (c.SceneObject.IsAlive) Send(c, 2);
     }
 
     private static void Send(Collider c, int kind)

@@ -6,6 +6,8 @@ namespace Platform.Scene;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent,
 /// with the world values derived on demand. Row vectors: world = local * parent.
+/// Every value stays finite: a non-finite value is refused as a fault, and world placement
+/// under a parent that has collapsed (zero scale) keeps the unsolvable axes at its origin.
 /// </summary>
 public sealed class Transform
 {
@@ -30,19 +32,36 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value)) { Refuse(nameof(LocalPosition), value.ToString()); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            float lengthSquared = value.LengthSquared();
+            // A zero quaternion has no direction to normalise to.
+            if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse(nameof(LocalRotation), value.ToString()); return; }
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value)) { Refuse(nameof(LocalScale), value.ToString()); return; }
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -67,13 +86,49 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>. Where that has no inverse (an axis scaled to
+    /// zero here or above), each world axis that collapsed maps to 0: points keep that local
+    /// coordinate at the origin, and the axes that still span space are solved as usual.
+    /// </summary>
+    public Matrix4x4 WorldToLocal => SafeInverse(LocalToWorld);
+
+    internal static Matrix4x4 SafeInverse(in Matrix4x4 m)
     {
-        get
-        {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
-        }
+        if (Matrix4x4.Invert(m, out var inv) && IsFinite(inv)) return inv;
+        // Rows 1-3 are where the local axes land; project onto each one that still has length.
+        var x = Axis(m.M11, m.M12, m.M13);
+        var y = Axis(m.M21, m.M22, m.M23);
+        var z = Axis(m.M31, m.M32, m.M33);
+        var project = new Matrix4x4(
+            x.X, y.X, z.X, 0,
+            x.Y, y.Y, z.Y, 0,
+            x.Z, y.Z, z.Z, 0,
+            0, 0, 0, 1);
+        return Matrix4x4.CreateTranslation(-m.M41, -m.M42, -m.M43) * project;
+    }
+
+    private static Vector3 Axis(float a, float b, float c)
+    {
+        var v = new Vector3(a, b, c);
+        float l = v.LengthSquared();
+        return l > 1e-20f && float.IsFinite(l) ? v / l : Vector3.Zero;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(in Matrix4x4 m) =>
+        float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M13) && float.IsFinite(m.M14) &&
+        float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) && float.IsFinite(m.M24) &&
+        float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) && float.IsFinite(m.M34) &&
+        float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43) && float.IsFinite(m.M44);
+
+    /// <summary>Keeps the last finite value. Tests (and objects outside a world) get the fault thrown at them.</summary>
+    private void Refuse(string what, string value)
+    {
+        var e = new ArgumentException($"{SceneObject.Name}: {what} {value} is not finite; kept {what} as it was");
+        var world = SceneObject.World;
+        if (world == null || world.Faults.Handle(this, what, e)) throw e;
     }
 
     public Vector3 Position

@@ -87,13 +87,25 @@ public class SpriteCharacterTests(SpriteLibraryFixture fixture) : IClassFixture<
     public void Rank_badges_climb_from_bronze_through_silver_and_gold_to_diamond()
     {
         var c = _lib.RankBadges.Select(SpriteMeasure.MeanColour).ToArray();
-        for (int tier = 0; tier < 4; tier++)
+        for (int tier = 0; tier < 8; tier++)
             Assert.True(Vector3.Distance(c[2 * tier], c[2 * tier + 1]) < 0.1f, $"ranks {2 * tier} and {2 * tier + 1} share a metal");
         Vector3 bronze = c[0], silver = c[2], gold = c[4], diamond = c[6];
         Assert.True(bronze.X > bronze.Y && bronze.Y > bronze.Z && bronze.X - bronze.Z > 0.3f, $"bronze {bronze}");
         Assert.True(SpriteMeasure.Saturation(silver) < 0.12f && Luma(silver) > 0.55f, $"silver {silver}");
         Assert.True(gold.X > gold.Z + 0.4f && gold.Y > gold.Z + 0.3f, $"gold {gold}");
         Assert.True(diamond.Z > diamond.X + 0.3f, $"diamond {diamond}");
+    }
+
+    [Fact]
+    public void The_second_eight_ranks_go_on_through_emerald_ruby_and_amethyst_to_royal_gold_on_black()
+    {
+        var c = _lib.RankBadges.Select(SpriteMeasure.MeanColour).ToArray();
+        Vector3 emerald = c[8], ruby = c[10], amethyst = c[12], royal = c[14];
+        Assert.True(emerald.Y > emerald.X + 0.15f && emerald.Y > emerald.Z + 0.1f, $"emerald {emerald}");
+        Assert.True(ruby.X > ruby.Y + 0.25f && ruby.X > ruby.Z + 0.2f, $"ruby {ruby}");
+        Assert.True(amethyst.Z > amethyst.Y + 0.15f && amethyst.X > amethyst.Y, $"amethyst {amethyst}");
+        Assert.True(royal.X > royal.Z + 0.15f, $"royal gold {royal}");
+        Assert.Equal(16, _lib.RankBadges.Select(SpriteMeasure.MeanColour).Distinct().Count());
     }
 
     [Fact]
@@ -106,6 +118,10 @@ public class SpriteCharacterTests(SpriteLibraryFixture fixture) : IClassFixture<
         Assert.True(SpriteMeasure.Coverage(r[2]) > SpriteMeasure.Coverage(r[1]));
         Assert.True(SpriteMeasure.Coverage(r[4]) > 1.15f * SpriteMeasure.Coverage(r[3]));
         Assert.True(SpriteMeasure.Coverage(r[7]) > SpriteMeasure.Coverage(r[5]));
+        // The laurel wreath from emerald on, wings again from amethyst, and the crown on top.
+        Assert.True(SpriteMeasure.Coverage(r[8]) > SpriteMeasure.Coverage(r[1]) * 1.3f, "the wreath spreads wider than a bare badge");
+        Assert.True(SpriteMeasure.Coverage(r[12]) > SpriteMeasure.Coverage(r[10]));
+        Assert.True(SpriteMeasure.Coverage(r[14]) > SpriteMeasure.Coverage(r[10]), "the royal pair keeps its wings");
     }
 
     private static float Luma(Vector3 c) => 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;

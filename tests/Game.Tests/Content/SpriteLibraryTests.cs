@@ -21,7 +21,7 @@ public class SpriteLibraryTests(SpriteLibraryFixture fixture) : IClassFixture<Sp
             rows.Add("bulletIcon", 96, 96);
             for (int i = 0; i < 4; i++) rows.Add("skinPortrait" + i, 256, 256);
             foreach (var name in new[] { "femaleSkin", "whiteSkin", "blackSkin" }) rows.Add(name, 128, 256);
-            for (int i = 0; i < 8; i++) rows.Add("rank" + i, 192, 192);
+            for (int i = 0; i < 16; i++) rows.Add("rank" + i, 192, 192);
             return rows;
         }
     }
@@ -44,7 +44,7 @@ public class SpriteLibraryTests(SpriteLibraryFixture fixture) : IClassFixture<Sp
         Assert.Equal(Sizes.Select(row => (string)row[0]).OrderBy(n => n), _lib.All.Select(s => s.Name).OrderBy(n => n));
         Assert.Equal(SpriteLibrary.Names, _lib.All.Select(s => s.Name));
         Assert.Equal(new[] { "skinPortrait0", "skinPortrait1", "skinPortrait2", "skinPortrait3" }, _lib.SkinPortraits.Select(s => s.Name));
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => "rank" + i), _lib.RankBadges.Select(s => s.Name));
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => "rank" + i), _lib.RankBadges.Select(s => s.Name));
         Assert.Same(_lib.LockIcon, _lib.Get("lockIcon"));
     }
 
@@ -110,8 +110,8 @@ public class SpriteLibraryTests(SpriteLibraryFixture fixture) : IClassFixture<Sp
     {
         var e = Assert.Throws<KeyNotFoundException>(() => _lib.Get("Star"));
         Assert.Contains("Star", e.Message);
-        Assert.False(_lib.TryGet("rank8", out _));
-        Assert.True(_lib.TryGet("rank7", out Sprite? top));
-        Assert.Same(_lib.RankBadges[7], top);
+        Assert.False(_lib.TryGet("rank16", out _));
+        Assert.True(_lib.TryGet("rank15", out Sprite? top));
+        Assert.Same(_lib.RankBadges[15], top);
     }
 }

@@ -43,10 +43,14 @@ public class StartupTests
         try
         {
             var path = Path.Combine(dir.FullName, "settings.json");
-            var g = new GameHarness(new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path)));
-            g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<global::Platform.UI.Button>()!);
-            var reloaded = new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path));
-            Assert.Equal(1, reloaded.GetInt("Audio"));
+            using (var settings = new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path)))
+            {
+                var g = new GameHarness(settings);
+                g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<global::Platform.UI.Button>()!);
+                // Read while the game still runs and holds the store: the write is already on disk.
+                var onDisk = global::Platform.Storage.SettingsParser.Parse(File.ReadAllBytes(path)).Values;
+                Assert.Equal(1, onDisk["Audio"]);
+            }
         }
         finally { dir.Delete(true); }
     }

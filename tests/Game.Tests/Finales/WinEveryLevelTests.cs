@@ -2,12 +2,30 @@ using System.Numerics;
 using Game.Content;
 using Game.Tests.Support;
 using global::Platform.UI;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Finales;
 
-/// <summary>Every walk-out level can be played from the start tap to the win screen with real input.</summary>
-public class WinEveryLevelTests
+/// <summary>Every level can be played from the start tap to its win with real input: the walk-out to the win screen, the finales to the new rank.</summary>
+public partial class WinEveryLevelTests
 {
+    private readonly ITestOutputHelper _out;
+    public WinEveryLevelTests(ITestOutputHelper output) { _out = output; }
+
+    public static TheoryData<int> FinaleLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (int i in FinalePilot.FinaleLevels()) data.Add(i);
+        return data;
+    }
+
+    public static TheoryData<int> GunFinaleLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (int i in FinalePilot.FinaleLevels(laser: false)) data.Add(i);
+        return data;
+    }
+
     public static TheoryData<int> WalkOutLevels()
     {
         var data = new TheoryData<int>();
@@ -40,6 +58,71 @@ public class WinEveryLevelTests
         Assert.True(g.Host.RunUntil(() => g.Canvas.completeNext!.Enabled, 12f), "no win screen");
         Assert.Equal(1f, g.Canvas.winMenu!.Transform.LocalScale.X, 3);
         Assert.False(Player.instance!.isDead);
+    }
+}
+
+public partial class WinEveryLevelTests
+{
+    /// <summary>Each finale level with another skin, so every figure is played.</summary>
+    private static GameHarness StartFinaleLevel(int index)
+    {
+        var settings = new global::Platform.Storage.Settings();
+        settings.SetInt("levelIndex", index);
+        settings.SetInt("SkinNo", 2);
+        settings.SetInt("Selected", index / 2 % Skins.Count);
+        var g = new GameHarness(settings);
+        Assert.Equal(index, LevelManager.instance!.activeLevelID);
+        FinalePilot.PlayToFinale(g, index);
+        Assert.Same(Level.instance!.animFps[index / 2 % Skins.Count].GetComponent<FpsShot>(), FpsShot.instance);
+        return g;
+    }
+
+    [Theory]
+    [MemberData(nameof(FinaleLevels))]
+    public void The_finale_level_can_be_won_by_swerving_posing_and_aiming_through_to_the_new_rank(int index)
+    {
+        var g = StartFinaleLevel(index);
+        var lvl = Level.instance!;
+        var f = FinalePilot.Figure;
+        var pilot = new FinalePilot(g) { MaxStep = 10f };
+        double start = g.Host.World.Time.TimeSinceStart;
+        if (f.isLaser)
+        {
+            if (lvl.boxDoorFake != null) Assert.True(pilot.MeltLocks(lvl.boxDoorFake), "the beam did not melt the decoy's locks");
+            Assert.True(pilot.MeltLocks(lvl.boxDoor!), "the beam did not melt the vault's locks");
+        }
+        else
+        {
+            Assert.True(pilot.ShootDown(lvl.howManyShouldDestroyedEnemy), $"the guards did not fall: {lvl.checkAllDestroyedEnemy} of {lvl.howManyShouldDestroyedEnemy} with {f.amo - f.q} cartridges left");
+        }
+        pilot.Release();
+        Assert.True(g.Host.RunUntil(() => g.Canvas.CompleteNewMission!.SceneObject.ActiveSelf, 3f), "no new-rank panel");
+        double won = g.Host.World.Time.TimeSinceStart - start;
+        _out.WriteLine($"level {index} ({(f.isLaser ? "safe box" : "shoot-out")}): the finale is won and the new rank shown {won:0.00} s after the figure appears");
+        Assert.Same(g.Canvas.ranks[0], g.Canvas.newRank!.Sprite);
+        Assert.True(g.Host.RunUntil(() => g.Canvas.missionMenu!.ActiveSelf, 5f), "no mission map after the new rank");
+        Assert.True(g.Canvas.missionNextBtn!.ActiveSelf);
+        Assert.False(Player.instance!.isDead);
+    }
+
+    [Theory]
+    [MemberData(nameof(GunFinaleLevels))]
+    public void The_shoot_out_is_lost_by_never_aiming_the_figure_dies_and_the_fail_screen_opens(int index)
+    {
+        var g = StartFinaleLevel(index);
+        var lvl = Level.instance!;
+        var f = FinalePilot.Figure;
+        Assert.True(g.Host.RunUntil(() => !f.isSwerve, f.amo + 2f), "the cartridges never ran out");
+        Assert.Equal(f.amo, f.q);
+        Assert.Equal(0, lvl.checkAllDestroyedEnemy);
+        Assert.Equal(lvl.finalEnemies.Count, f.health);
+        Assert.True(g.Host.RunUntil(() => f.health == 0, 1.5f * lvl.finalEnemies.Count + 2f), "the return fire did not kill the figure");
+        Assert.Equal("Dead", f.anim!.CurrentState());
+        Assert.True(g.Host.RunUntil(() => g.Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && g.Canvas.failRestart!.Enabled, 5f), "no fail screen");
+        Assert.False(g.Canvas.CompleteNewMission!.SceneObject.ActiveSelf);
+        // The fail screen says who won.
+        Assert.Equal(FailCause.Guards, lvl.failCause);
+        Assert.Contains("GUARDS", g.Canvas.failHint!.Value);
     }
 }
 

@@ -83,6 +83,12 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         r.G.Host.RunSeconds(0.5f);
         var p = r.Runner;
         Assert.All(p.ragdolls, b => Assert.True(b.IsKinematic));
+        // Every enemy of the level is up and firing, so that the stop below has something to stop.
+        var lvl = Level.instance!;
+        Assert.NotEmpty(lvl.gunEnemies);
+        foreach (var gun in lvl.gunEnemies) gun.StartFire();
+        foreach (var enemy in lvl.animEnemies) enemy.Play("Hit");
+        Assert.All(lvl.gunEnemies, gun => Assert.True(gun.IsFiring));
         var seq = p.StartSequence(p.DeathAction(Color.White, dmgId));
         Assert.False(seq.IsRunning);
         Assert.True(p.isDead && r.Ragdolled);
@@ -91,7 +97,11 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         Assert.False(r.SkeletonLook);
         Assert.False(p.shadyMeshes[0].Enabled);
         Assert.False(CameraFollow.instance!.inGame);
-        Assert.All(Level.instance!.gunEnemies, gun => Assert.False(gun.IsFiring));
+        Assert.All(lvl.gunEnemies, gun => Assert.False(gun.IsFiring));
+        Assert.All(lvl.animEnemies, enemy => Assert.Equal("Idle", enemy.CurrentState()));
+        int shots = lvl.gunEnemies.Sum(gun => gun.q);
+        r.G.Host.RunSeconds(3f);
+        Assert.Equal(shots, lvl.gunEnemies.Sum(gun => gun.q));
     }
 
     [Fact]

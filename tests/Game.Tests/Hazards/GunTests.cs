@@ -153,8 +153,9 @@ public class GunTests
         target.Transform.Position = gun.point!.Position + new Vector3(0, 0, -3f);
         var col = target.AddComponent<BoxCollider>();
         col.IsTrigger = true;
+        // A gun-mode figure takes its health from the kills the level asks for.
+        r.Level.howManyShouldDestroyedEnemy = 3;
         var shot = target.AddComponent<FpsShot>();
-        shot.health = 3;
         r.Track.speed = 10f;
         gun.Fire();
         var bullet = Flying(r).Single();

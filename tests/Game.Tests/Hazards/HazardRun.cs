@@ -76,20 +76,27 @@ public sealed class HazardRun
         Bring(hazard, ahead);
     }
 
-    /// <summary>Steps until every segment that has reached the runner has come up in the queue.</summary>
+    /// <summary>
+    /// Steps until every segment that has reached the runner has come up in the queue. The queue
+    /// takes one segment a frame while the track runs, so it never needs more frames than there
+    /// are segments; a run that has ended stops its queue, and that is a failure, not a wait.
+    /// </summary>
     public void CatchUp()
     {
         float speed = Track.speed;
         Track.speed = 0f;
-        // The queue takes one segment a frame, also while the track stands still; a failed run's track stops for good.
-        for (int guard = 0; Track.que < Track.parts.Count && Track.parts[Track.que].Position.Z <= 0.5f; guard++)
+        int limit = Track.parts.Count - Track.que + 2;
+        for (int frame = 0; Behind; frame++)
         {
-            Assert.False(Track.isFinish && !Runner.isBeforeFinal, $"the run failed ({Level.failCause}) while the track was being brought up, runner x {Runner.Transform.GetChild(0).GetChild(0).Position.X:0.00}");
-            Assert.True(guard < Track.parts.Count + 5, "the segment queue did not catch up");
+            if (frame >= limit)
+                Assert.Fail($"the segment queue stopped at {Track.que} of {Track.parts.Count} after {limit} frames: "
+                    + (Track.isFinish ? (Runner.isDead ? "the runner is dead and the track has stopped" : "the track has stopped") : "the track does not move"));
             G.Host.Step();
         }
         Track.speed = speed;
     }
+
+    private bool Behind => Track.que < Track.parts.Count && Track.parts[Track.que].Position.Z <= 0.5f;
 
     public void Shield()
     {

@@ -83,16 +83,34 @@ public sealed class Autopilot
         (_runnerMin, _runnerMax) = body.Bounds;
         Gather(world);
         float best = current, bestCost = float.MaxValue;
-        for (float x = -3.2f; x <= 3.21f; x += 0.2f)
+        for (int lane = 0; lane < LaneCount; lane++)
         {
+            float x = FirstLane + lane * LaneStep;
             float cost = MathF.Abs(x - current) + Blocked(x, LookAhead);
             // Never cut across a lane that is blocked right beside the runner.
-            float step = x > current ? 0.2f : -0.2f;
-            for (float between = current; MathF.Abs(between - x) > 0.1f; between += step)
+            foreach (float between in Crossed(current, x))
                 if (Blocked(between, 2.5f) >= 1000f) { cost += 5000f; break; }
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
         return best;
+    }
+
+    private const float FirstLane = -3.2f;
+    private const float LaneStep = 0.2f;
+    private const int LaneCount = 33;
+
+    /// <summary>
+    /// The lateral positions passed on the way from <paramref name="from"/> to within half a lane
+    /// of <paramref name="to"/>, one lane apart. Counted, not accumulated: float steps that land
+    /// a hair past the target must not walk on for ever.
+    /// </summary>
+    public static IEnumerable<float> Crossed(float from, float to)
+    {
+        float distance = MathF.Abs(to - from);
+        if (!float.IsFinite(distance)) throw new ArgumentException($"no lateral path from {from} to {to}");
+        int steps = (int)MathF.Ceiling((distance - LaneStep / 2f) / LaneStep - 1e-4f);
+        float step = to > from ? LaneStep : -LaneStep;
+        for (int k = 0; k < steps; k++) yield return from + k * step;
     }
 
     private readonly List<(Vector3 min, Vector3 max, bool enemyLane)> _hazards = new();

@@ -8,19 +8,28 @@ namespace Platform.Tests.Storage;
 [Collection(LogCollection.Name)]
 public sealed class SettingsTests
 {
-    private sealed class CountingStore : ISettingsPersistence
+    private sealed class CountingStore : ISettingsPersistence, IDisposable
     {
         public readonly List<Dictionary<string, int>> Saves = new();
         public Dictionary<string, int> Stored = new();
-        public bool FailLoad, FailSave;
+        public bool FailLoad, FailSave, Repaired, Disposed;
+        public int Attempts;
+        public readonly List<long> AttemptFrames = new();
+        public Func<long>? Frame;
 
         public Dictionary<string, int> Load() => FailLoad ? throw new InvalidOperationException("store gone") : new(Stored);
 
         public void Save(IReadOnlyDictionary<string, int> values)
         {
+            Attempts++;
+            AttemptFrames.Add(Frame?.Invoke() ?? 0);
             if (FailSave) throw new IOException("write failed half-way");
             Saves.Add(new Dictionary<string, int>(values));
         }
+
+        public bool NeedsRewrite => Repaired;
+
+        public void Dispose() => Disposed = true;
     }
 
     private sealed class WritesAndReads : Component
@@ -82,23 +91,117 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_store_that_throws_never_stops_the_frame_loop()
+    public void A_store_that_cannot_be_read_starts_from_defaults_and_says_so_once()
     {
         using var log = new LogCapture();
-        var store = new CountingStore { FailLoad = true, FailSave = true };
+        var store = new CountingStore { FailLoad = true };
         var settings = new Settings(store);
         var host = new HeadlessHost(settings);
-        var obj = new SceneObject("writer");
-        obj.AddComponent<WritesAndReads>();
-        host.World.AddToScene(obj);
+        host.Spawn<WritesAndReads>();
 
         host.Step(3);
-        settings.SetInt("level", 2);
-        host.Step();
 
         Assert.Equal(77, settings.GetInt("coins"));
-        Assert.Equal(2, settings.GetInt("level"));
         var message = Assert.Single(log.LinesAbout("stored settings"));
         Assert.Contains("store gone", message);
+        Assert.Single(store.Saves);
+    }
+
+    [Fact]
+    public void A_failed_write_stays_pending_and_is_retried_at_later_frame_ends_less_and_less_often()
+    {
+        using var log = new LogCapture();
+        var store = new CountingStore { FailSave = true };
+        var settings = new Settings(store);
+        var host = new HeadlessHost(settings);
+        store.Frame = () => host.World.Time.FrameCount;
+        host.Spawn<WritesAndReads>();
+
+        // Frame 1 writes and fails; then 0.5 s, 1 s, 2 s, 4 s apart at 60 frames a second.
+        host.RunSeconds(8f);
+
+        Assert.Equal(new long[] { 1, 31, 91, 211, 451 }, store.AttemptFrames);
+        Assert.True(settings.IsDirty);
+        Assert.Equal(5, settings.FailedWrites);
+        var message = Assert.Single(log.LinesAbout("stored settings"));
+        Assert.Contains("write failed half-way", message);
+        Assert.Contains("trying again", message);
+
+        // The store recovers: the next try saves the value nobody wrote again, and says so once.
+        store.FailSave = false;
+        host.RunSeconds(8f);
+        Assert.Equal(77, Assert.Single(store.Saves)["coins"]);
+        Assert.Equal(931, store.AttemptFrames[^1]);
+        Assert.False(settings.IsDirty);
+        Assert.Equal(0, settings.FailedWrites);
+        Assert.Single(log.LinesAbout("saved again"));
+        Assert.Single(log.LinesAbout("could not save"));
+    }
+
+    [Fact]
+    public void The_wait_between_retries_stops_growing_at_its_maximum_and_restarts_after_a_success()
+    {
+        var store = new CountingStore { FailSave = true };
+        var settings = new Settings(store);
+        settings.SetInt("coins", 1);
+        var waits = new List<float>();
+        float sinceLast = 0f;
+        int attempts = store.Attempts;
+        for (int i = 0; i < 60 * 200; i++)
+        {
+            settings.EndFrame(1f / 60f);
+            sinceLast += 1f / 60f;
+            if (store.Attempts != attempts) { waits.Add(sinceLast); sinceLast = 0f; attempts = store.Attempts; }
+        }
+        Assert.Equal(new[] { 0.5f, 1f, 2f, 4f, 8f, 16f, 30f, 30f }, waits.Skip(1).Take(8).Select(w => MathF.Round(w * 2f) / 2f));
+
+        store.FailSave = false;
+        settings.Flush();
+        store.FailSave = true;
+        settings.SetInt("coins", 2);
+        settings.EndFrame(1f / 60f);
+        int before = store.Attempts;
+        for (int i = 0; i < 31; i++) settings.EndFrame(1f / 60f);
+        Assert.Equal(before + 1, store.Attempts);
+    }
+
+    [Fact]
+    public void Quitting_writes_what_is_pending_at_once_and_lets_go_of_the_store()
+    {
+        var store = new CountingStore { FailSave = true };
+        var settings = new Settings(store);
+        settings.SetInt("coins", 3);
+        settings.EndFrame(1f / 60f);
+        store.FailSave = false;
+
+        settings.Dispose();
+
+        Assert.Equal(3, Assert.Single(store.Saves)["coins"]);
+        Assert.True(store.Disposed);
+    }
+
+    [Fact]
+    public void Quitting_with_a_write_that_still_fails_says_the_changes_are_lost()
+    {
+        using var log = new LogCapture();
+        var store = new CountingStore { FailSave = true };
+        var settings = new Settings(store);
+        settings.SetInt("coins", 3);
+
+        settings.Dispose();
+
+        Assert.Single(log.LinesAbout("before quitting"));
+    }
+
+    [Fact]
+    public void Values_the_store_repaired_on_load_are_written_back_at_the_first_frame_end()
+    {
+        var store = new CountingStore { Stored = { ["levelCount"] = 4 }, Repaired = true };
+        var settings = new Settings(store);
+        Assert.True(settings.IsDirty);
+
+        settings.EndFrame(1f / 60f);
+
+        Assert.Equal(4, Assert.Single(store.Saves)["levelCount"]);
     }
 }

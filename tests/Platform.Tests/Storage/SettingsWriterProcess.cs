@@ -3,8 +3,8 @@ using Platform.Storage;
 namespace Platform.Tests.Storage;
 
 /// <summary>
-/// A child process that saves settings in a tight loop until it is killed. Every save holds one
-/// generation number under every key, so a file mixing two saves is easy to spot.
+/// A child process that holds the store and saves in a tight loop until it is killed. Every save
+/// holds one generation number under every key, so a file mixing two saves is easy to spot.
 /// </summary>
 public static class SettingsWriterProcess
 {
@@ -16,6 +16,7 @@ public static class SettingsWriterProcess
         var file = new SettingsFile(path);
         var values = new Dictionary<string, int>();
         int start = file.Load().GetValueOrDefault("generation");
+        if (file.InUseElsewhere) { Console.Out.WriteLine("in use"); return 1; }
         for (int gen = start + 1; ; gen++)
         {
             values["generation"] = gen;

@@ -17,8 +17,7 @@ public sealed class SpriteLibrary
         "soundOn", "soundOff", "diamond", "star", "starEmpty", "lockIcon", "check", "playIcon", "shopIcon",
         "rankIcon", "mapIcon", "restartIcon", "nextIcon", "closeIcon", "hand", "crosshair", "bulletIcon", "shield",
         "skinPortrait0", "skinPortrait1", "skinPortrait2", "skinPortrait3", "femaleSkin", "whiteSkin", "blackSkin",
-        "rank0", "rank1", "rank2", "rank3", "rank4", "rank5", "rank6", "rank7",
-    };
+    }.Concat(Enumerable.Range(0, RankArt.Count).Select(i => "rank" + i)).ToArray();
 
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Fuzz;
+using Game.Tests.Support;
+using Platform.Scene;
+
+namespace Game.Tests.Core;
+
+/// <summary>Seeded random input over every screen: no exception, no transform that is not finite, no dead end.</summary>
+public class RandomPlayTests
+{
+    private readonly Xunit.Abstractions.ITestOutputHelper _out;
+
+    public RandomPlayTests(Xunit.Abstractions.ITestOutputHelper output) { _out = output; }
+
+    [Fact]
+    public void Six_minutes_of_seeded_random_input_find_no_fault_and_no_dead_end()
+    {
+        var g = new GameHarness();
+        var play = new RandomPlay(g.Host, new PlayOptions
+        {
+            Seed = 20261223,
+            SimulatedSeconds = 360,
+            AssistChance = 0.7,
+            SolveChance = 0.9,
+        });
+
+        // A fault throws with the seed, the screen and the events that led to it.
+        var report = play.Run();
+        _out.WriteLine(report.ToString());
+
+        Assert.True(report.RunsStarted >= 3, report.ToString());
+        Assert.True(report.Screens.Count >= 5, report.ToString());
+        Assert.True(report.Checks >= 3, report.ToString());
+        Assert.True(report.Clicked.Count >= 5, report.ToString());
+    }
+
+    private sealed class Breaks : Component
+    {
+        public long AtFrame;
+        public Action<Breaks>? Do;
+        protected override void Update()
+        {
+            if (Time.FrameCount == AtFrame) Do?.Invoke(this);
+        }
+    }
+
+    private static Breaks Plant(GameHarness g, long inFrames, Action<Breaks> what)
+    {
+        var obj = new SceneObject("Saboteur");
+        var b = obj.AddComponent<Breaks>();
+        b.AtFrame = g.Host.World.Time.FrameCount + inFrames;
+        b.Do = what;
+        g.Host.World.AddToScene(obj);
+        g.Host.World.DontDestroyOnLoad(obj);
+        return b;
+    }
+
+    [Fact]
+    public void An_exception_in_the_game_ends_the_session_with_the_events_that_led_to_it()
+    {
+        var g = new GameHarness();
+        Plant(g, 400, _ => throw new InvalidOperationException("planted fault"));
+
+        var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 3, SimulatedSeconds = 60 }).Run());
+
+        Assert.Contains("planted fault", e.Message);
+        Assert.Contains("seed 3", e.Message);
+        Assert.Contains("last events", e.Message);
+    }
+
+    [Fact]
+    public void A_transform_that_is_not_finite_in_the_world_ends_the_session()
+    {
+        var g = new GameHarness();
+        Plant(g, 300, b =>
+        {
+            // Finite on their own, infinite together.
+            b.Transform.LocalScale = new Vector3(3e38f);
+            b.SceneObject.AddChild("Child").Transform.LocalScale = new Vector3(10f);
+        });
+
+        var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 3, SimulatedSeconds = 60 }).Run());
+
+        Assert.Contains("Saboteur/Child is not finite", e.Message);
+    }
+
+    [Fact]
+    public void A_screen_with_no_way_back_to_the_start_control_is_a_dead_end()
+    {
+        var g = new GameHarness();
+        // The shop's close control stops working: a player who opens the shop is stuck in it.
+        var shop = g.Canvas.shopMenu!;
+        foreach (var b in ButtonsUnder(shop)) b.OnClick = null;
+        g.Tap(UiStepsButton(g, "ShopButton"));
+        Assert.True(shop.ActiveInHierarchy);
+
+        var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 5, Events = 1, MaxWaitSeconds = 20 }).Run());
+
+        Assert.Contains("start control did not come up", e.Message);
+    }
+
+    private static List<global::Platform.UI.Button> ButtonsUnder(SceneObject root)
+    {
+        var found = new List<global::Platform.UI.Button>();
+        root.GetComponentsInChildren(found);
+        return found;
+    }
+
+    private static global::Platform.UI.Button UiStepsButton(GameHarness g, string name) =>
+        ButtonsUnder(g.Canvas.mainMenu!).First(b => b.SceneObject.Name == name);
+}

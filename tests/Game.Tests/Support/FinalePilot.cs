@@ -1,0 +1,186 @@
+using System.Numerics;
+using Game.Content;
+using global::Platform.Physics;
+using global::Platform.Scene;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Plays the first-person finale as a player does: holds the pointer down and drags it so the
+/// aiming ray from the muzzle turns onto a target, a few pixels a frame, lifting and pressing
+/// again at the middle of the screen whenever the finger would leave the window.
+/// </summary>
+public sealed class FinalePilot
+{
+    private readonly GameHarness _g;
+    /// <summary>Fastest finger travel, in pixels per frame.</summary>
+    public float MaxStep { get; set; } = 16f;
+    private static readonly Vector2 Centre = new(270, 600);
+    private const float Edge = 12f;
+
+    public FinalePilot(GameHarness g) { _g = g; }
+
+    public static FpsShot Figure => FpsShot.instance ?? throw new InvalidOperationException("no first-person figure");
+
+    /// <summary>
+    /// A finale level carried the short way to its first-person figure's first frame: the track
+    /// jumped to its end and the pose taken as solved. <paramref name="tune"/> may change the
+    /// level before the figure is shown.
+    /// </summary>
+    public static GameHarness ReachFinale(int index, int selected = 0, Action<Level>? tune = null, params (string key, int value)[] stored)
+    {
+        var settings = new global::Platform.Storage.Settings();
+        settings.SetInt("levelIndex", index);
+        settings.SetInt("SkinNo", 2);
+        settings.SetInt("Selected", selected);
+        foreach (var (k, v) in stored) settings.SetInt(k, v);
+        var g = new GameHarness(settings);
+        Assert.True(Level.instance!.hasFinalEnemy, $"level {index} has no finale");
+        tune?.Invoke(Level.instance);
+        g.ReachPosing();
+        // As in play, the beams clear once the camera has settled on the pose.
+        var cam = g.Host.World.MainCamera!.Transform;
+        Assert.True(g.Host.RunUntil(() => Vector3.Distance(cam.Position, new Vector3(0, 6.5f, -7.5f)) < 1e-3f, 5f), "the camera never settled on the pose");
+        Level.instance.FinishDodge();
+        Assert.True(g.Host.RunUntil(() => FpsShot.instance is { } f && f.SceneObject.ActiveInHierarchy, 10f), "the first-person figure never came");
+        g.Host.Step();
+        return g;
+    }
+
+    /// <summary>The finale levels of the catalogue, gun or laser.</summary>
+    public static IEnumerable<int> FinaleLevels(bool? laser = null)
+    {
+        for (int i = 0; i < Levels.All.Length; i++)
+        {
+            var f = Levels.All[i].Finale;
+            if (f != null && (laser == null || f.IsLaser == laser)) yield return i;
+        }
+    }
+
+    /// <summary>The run with the autopilot, the pose with the body point: from the start tap to the shown first-person figure.</summary>
+    public static void PlayToFinale(GameHarness g, int index)
+    {
+        g.StartRun();
+        var pilot = new Autopilot(g);
+        Assert.True(pilot.DriveToEnd(), $"the runner did not survive level {index}: {pilot.LastFailure}");
+        var lvl = Level.instance!;
+        Assert.True(g.Host.RunUntil(() => lvl.turrets.All(t => t.isDraw), 3f), "the turrets never opened");
+        g.Host.RunSeconds(2.4f);
+        var body = ModelController.instance!.finalPointS[4];
+        Game.Tests.Finales.Poser.DragPointTo(g, body, Levels.All[index].Solution.Body + ModelController.instance.Transform.Position);
+        Assert.True(g.Host.RunUntil(() => lvl.isDodgeFinish || lvl.turrets.Any(t => t.isWin), 3f), "the beams never cleared");
+        Assert.True(lvl.isDodgeFinish, "a laser arrived before every beam was green");
+        Assert.True(g.Host.RunUntil(() => FpsShot.instance is { isSwerve: true } f && f.SceneObject.ActiveInHierarchy, 12f), "the first-person figure never came");
+        g.Host.Step();
+    }
+
+    /// <summary>The collider the aiming ray meets now, if any.</summary>
+    public Collider? Aimed()
+    {
+        var f = Figure;
+        if (f.rayPoint == null) return null;
+        return _g.Host.World.Physics.Raycast(f.rayPoint.Position, f.firstInput, out var hit, FpsShot.RayLength) ? hit.Collider : null;
+    }
+
+    /// <summary>Drags until the aiming ray meets <paramref name="target"/> near the point given; false when the frames run out.</summary>
+    public bool AimAt(Collider target, Vector3 point, int maxFrames = 240)
+    {
+        var input = _g.Host.Input;
+        var f = Figure;
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            // A lock melts the moment the ray touches it.
+            if (!target.SceneObject.ActiveInHierarchy || !target.Enabled) return true;
+            if (!f.SceneObject.ActiveInHierarchy || !f.isSwerve) return false;
+            if (!input.PointerButton)
+            {
+                input.Press(Centre.X, Centre.Y);
+                _g.Host.Step();
+                continue;
+            }
+            var want = WantedFirstInput(f, point);
+            var delta = new Vector2(want.X - f.firstInput.X, want.Y - f.firstInput.Y);
+            if (delta.Length() < 0.05f && Aimed() == target) return true;
+            var screen = ScreenDelta(delta);
+            float len = screen.Length();
+            if (len > MaxStep) screen *= MaxStep / len;
+            var next = input.PointerPosition + screen;
+            if (next.X < Edge || next.X > 540 - Edge || next.Y < Edge || next.Y > 960 - Edge)
+            {
+                input.Release();
+                _g.Host.Step();
+                continue;
+            }
+            input.MoveTo(next.X, next.Y);
+            _g.Host.Step();
+            if (Aimed() == target && delta.Length() < 0.6f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Holds the finger still until the condition holds; false when the time runs out.</summary>
+    public bool HoldUntil(Func<bool> done, float maxSeconds) => _g.Host.RunUntil(done, maxSeconds);
+
+    /// <summary>The aim direction that points the ray from the muzzle at a point, 20 units deep.</summary>
+    private static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
+    {
+        var d = point - f.rayPoint!.Position;
+        return d * (FpsShot.AimDepth / d.Z);
+    }
+
+    /// <summary>The finger travel in pixels that moves the world point under it, 20 units ahead, by the wanted x and y.</summary>
+    private Vector2 ScreenDelta(Vector2 world)
+    {
+        var cam = _g.Host.World.MainCamera!;
+        var p = _g.Host.Input.PointerPosition;
+        var w0 = cam.ScreenToWorldPoint(new Vector3(p, FpsShot.AimDepth));
+        var wx = cam.ScreenToWorldPoint(new Vector3(p + Vector2.UnitX, FpsShot.AimDepth)) - w0;
+        var wy = cam.ScreenToWorldPoint(new Vector3(p + Vector2.UnitY, FpsShot.AimDepth)) - w0;
+        float det = wx.X * wy.Y - wy.X * wx.Y;
+        if (MathF.Abs(det) < 1e-9f) return Vector2.Zero;
+        return new Vector2((world.X * wy.Y - wy.X * world.Y) / det, (wx.X * world.Y - world.X * wx.Y) / det);
+    }
+
+    public void Release()
+    {
+        _g.Host.Input.Release();
+        _g.Host.Step();
+    }
+
+    /// <summary>A point to aim at on a collider: the centre of its bounds.</summary>
+    public static Vector3 Middle(Collider c)
+    {
+        var (min, max) = c.Bounds;
+        return (min + max) / 2f;
+    }
+
+    /// <summary>Shoots down guards one after another, weakest first, until the level has its kills; false if the cartridges or the frames run out.</summary>
+    public bool ShootDown(int kills, float maxSecondsPerGuard = 8f)
+    {
+        var lvl = Level.instance!;
+        for (int k = 0; k < kills; k++)
+        {
+            var guard = lvl.finalEnemies.OrderBy(e => e.health).FirstOrDefault();
+            if (guard?.col == null) return false;
+            int before = lvl.checkAllDestroyedEnemy;
+            if (!AimAt(guard.col, Middle(guard.col))) return false;
+            if (!HoldUntil(() => lvl.checkAllDestroyedEnemy > before || !Figure.isSwerve, maxSecondsPerGuard)) return false;
+            if (lvl.checkAllDestroyedEnemy == before) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Sweeps the beam onto every lock of a box door, one after another.</summary>
+    public bool MeltLocks(Transform door)
+    {
+        for (int i = 3; i < door.ChildCount; i++)
+        {
+            var lockObj = door.GetChild(i).SceneObject;
+            if (!lockObj.ActiveSelf) continue;
+            var col = lockObj.GetComponent<Collider>()!;
+            if (!AimAt(col, Middle(col)) && lockObj.ActiveSelf) return false;
+            if (lockObj.ActiveSelf) return false;
+        }
+        return true;
+    }
+}

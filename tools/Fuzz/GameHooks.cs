@@ -1,0 +1,76 @@
+using System.Numerics;
+using Game;
+using Game.Content;
+using Platform.Hosting;
+using Platform.Physics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Fuzz;
+
+/// <summary>The little a random session knows about this game beyond what the screen shows.</summary>
+public static class GameHooks
+{
+    /// <summary>The start control: of the main menu, of a map replay, and of the next level once it has loaded.</summary>
+    public static bool IsStart(Button b) => b.SceneObject.Name == "StartButton";
+
+    public static bool RunStarted => Player.instance is { isStart: true };
+
+    public static object? RunIdentity => Player.instance;
+
+    public static bool RunDied => Player.instance is { isDead: true };
+
+    /// <summary>Switches off the collider hazards and pickups know the runner by.</summary>
+    public static void MakeUntouchable()
+    {
+        var body = Player.instance?.Transform.Find(RunnerFactory.RunnerPrefix)?.SceneObject.GetComponent<Collider>();
+        if (body != null) body.Enabled = false;
+    }
+
+    /// <summary>Slides the track on to just before its last segment reaches the runner, as the tests do; false when it is there already.</summary>
+    public static bool SkipTrack()
+    {
+        var track = Game.Platform.instance;
+        if (track == null || !track.isStart || track.isFinish || track.parts.Count == 0) return false;
+        float lastZ = track.parts[^1].Position.Z;
+        if (lastZ < 8f) return false;
+        track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
+        return true;
+    }
+
+    /// <summary>The turrets aim and the figure waits to be posed.</summary>
+    public static bool Posing
+    {
+        get
+        {
+            var lvl = Level.instance;
+            return lvl != null && lvl.turrets.Count > 0 && lvl.turrets.TrueForAll(t => t.isDraw) && ModelController.instance != null;
+        }
+    }
+
+    public static int LevelCount(World world) => world.Settings.GetInt("levelCount", 0);
+
+    /// <summary>Where the level's clearing pose puts the body point, and the point itself; null when there is none.</summary>
+    public static (SceneObject point, Vector3 target)? ClearingPose()
+    {
+        var model = ModelController.instance;
+        var catalogue = LevelManager.instance;
+        if (model == null || catalogue == null) return null;
+        int id = catalogue.activeLevelID;
+        if (id < 0 || id >= Levels.All.Length) return null;
+        var point = model.finalPointS.FirstOrDefault(p => p.ActiveInHierarchy && p.GetComponent<PointBall>() is { isBody: true });
+        if (point == null) return null;
+        return (point, Levels.All[id].Solution.Body + model.Transform.Position);
+    }
+
+    /// <summary>A fresh game in a headless host, loaded up to its main menu.</summary>
+    public static HeadlessHost Launch(Platform.Storage.Settings settings, int seed)
+    {
+        var host = new HeadlessHost(settings, seed);
+        GameScenes.Setup(host.World);
+        if (!host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f))
+            throw new PlayFailure("the game scene did not load");
+        host.Step(2);
+        return host;
+    }
+}

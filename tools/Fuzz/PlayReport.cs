@@ -1,0 +1,44 @@
+using System.Text;
+
+namespace Fuzz;
+
+/// <summary>What a random session did and saw.</summary>
+public sealed class PlayReport
+{
+    public int Seed { get; init; }
+    public int Events { get; internal set; }
+    public long Frames { get; internal set; }
+    public double SimulatedSeconds { get; internal set; }
+    public int Taps { get; internal set; }
+    public int Drags { get; internal set; }
+    public int LongPresses { get; internal set; }
+    public int Releases { get; internal set; }
+    public int Keys { get; internal set; }
+    public int Pauses { get; internal set; }
+    public int RunsStarted { get; internal set; }
+    public int AssistedRuns { get; internal set; }
+    public int PosesSolved { get; internal set; }
+    public int Checks { get; internal set; }
+    public int MostTapsToStart { get; internal set; }
+    public double LongestWaitToStart { get; internal set; }
+    public int TransformsChecked { get; internal set; }
+    public int HighestLevelCount { get; internal set; }
+    /// <summary>Events that began on each screen.</summary>
+    public Dictionary<string, int> Screens { get; } = new();
+    /// <summary>Taps that clicked each control, by name.</summary>
+    public Dictionary<string, int> Clicked { get; } = new();
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"seed {Seed}: {Events} events over {Frames} frames ({SimulatedSeconds:0} simulated seconds)");
+        sb.AppendLine($"  input: {Taps} taps, {Drags} drags, {LongPresses} long presses, {Releases} slid releases, {Keys} keys, {Pauses} pauses");
+        sb.AppendLine($"  play: {RunsStarted} runs started ({AssistedRuns} untouchable), {PosesSolved} poses solved, highest levelCount {HighestLevelCount}");
+        sb.AppendLine($"  checks: {Checks} reachability checks, at most {MostTapsToStart} taps and {LongestWaitToStart:0.0} s of waiting to the start control; {TransformsChecked} transform checks, none failed");
+        sb.AppendLine($"  screens ({Screens.Count}):");
+        foreach (var (k, v) in Screens.OrderByDescending(p => p.Value)) sb.AppendLine($"    {v,7}  {k}");
+        sb.AppendLine($"  controls clicked ({Clicked.Count}):");
+        foreach (var (k, v) in Clicked.OrderByDescending(p => p.Value)) sb.AppendLine($"    {v,7}  {k}");
+        return sb.ToString();
+    }
+}
