@@ -93,6 +93,11 @@ public static class StageFactory
         HazardFactory.Visual(beam, Meshes.BeamBox, Turret_Orange, unlit: true);
         beam.Transform.LocalScale = Vector3.Zero;
         turret.beam = beam;
+        var glow = beam.AddChild("WarnGlow");
+        HazardFactory.Visual(glow, Meshes.BeamBox, Palette.Rgb(255, 225, 40, 150), unlit: true);
+        glow.Transform.LocalScale = new Vector3(2.4f, 1f, 2.4f);
+        glow.SetActive(false);
+        turret.warnGlow = glow;
 
         var body = o.AddChild("LaserBody");
         turret.laserBody = body;

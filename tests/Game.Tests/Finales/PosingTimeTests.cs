@@ -112,4 +112,20 @@ public class PosingTimeTests
         Assert.NotEqual(hands, RunnerFactory.BodyColour);
         Assert.NotEqual(RunnerFactory.FootColour, RunnerFactory.BodyColour);
     }
+
+    [Fact]
+    public void A_beam_on_the_figure_flashes_a_warning_glow_and_a_clear_one_does_not()
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        var t = Level.instance!.turrets[0];
+        var seen = new HashSet<bool>();
+        for (int i = 0; i < 30; i++) { g.Host.Step(); seen.Add(t.warnGlow!.ActiveSelf); }
+        Assert.False(t.isGreen);
+        Assert.Equal(new[] { false, true }, seen.OrderBy(b => b));
+        // Out of every beam: no warning.
+        ModelController.instance!.Transform.Position += new Vector3(0, 0, 40f);
+        for (int i = 0; i < 30; i++) { g.Host.Step(); Assert.False(t.warnGlow!.ActiveSelf); }
+        Assert.True(t.isGreen);
+    }
 }

@@ -17,7 +17,7 @@ public class TurretTests
         Assert.All(lvl.turrets, t =>
         {
             Assert.False(t.isGreen);
-            Assert.Contains(t.beamMat!.Material.Color, new[] { (Color)Turret.Orange, (Color)Turret.Warn });
+            Assert.Equal((Color)Turret.Orange, t.beamMat!.Material.Color);
             Assert.True(t.beam!.Transform.LocalScale.Y > 3f);
         });
         // Recolouring one turret's beam leaves the others alone.
