@@ -16,6 +16,8 @@ public sealed class CameraFollow : Component
     private const float ShakeAmplitude = 0.35f;
     private float _shakeLeft;
     private Vector3 _shakeOffset;
+    private Tween? _closeX, _closeZ, _closeRise;
+    private bool _closingEnded;
 
     protected override void Awake() => instance = this;
 
@@ -57,8 +59,23 @@ public sealed class CameraFollow : Component
         inGame = false;
         var cam = World.MainCamera;
         if (cam != null) cam.FieldOfView = 80f;
-        Transform.TweenLocalX(0f, 0.5f);
-        Transform.TweenLocalZ(5f, 2f).OnComplete(() =>
-            Transform.TweenLocalPosition(new Vector3(0f, 6.5f, -7.5f), 1.75f));
+        _closingEnded = false;
+        _closeX = Transform.TweenLocalX(0f, 0.5f);
+        _closeZ = Transform.TweenLocalZ(5f, 2f).OnComplete(() =>
+        {
+            if (!_closingEnded) _closeRise = Transform.TweenLocalPosition(new Vector3(0f, 6.5f, -7.5f), 1.75f);
+        });
+    }
+
+    /// <summary>
+    /// A quick pose ends the posing view while the closing move may still run: it must not
+    /// finish after the ending's own camera move and drag the camera back.
+    /// </summary>
+    public void EndClosingMove()
+    {
+        _closingEnded = true;
+        _closeX?.Kill();
+        _closeZ?.Kill();
+        _closeRise?.Kill();
     }
 }

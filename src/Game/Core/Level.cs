@@ -108,7 +108,8 @@ public sealed partial class Level : Component
         if (cam != null)
         {
             var to = hasFinalEnemy ? new Vector3(0f, 4.3f, -0.3f) : new Vector3(0f, 4.3f, 0.3f);
-            cam.Transform.TweenLocalPosition(to, 0.35f).SetDelay(0.7f);
+            // The closing move stops when this one starts, not before, so the camera never stalls.
+            cam.Transform.TweenLocalPosition(to, 0.35f).SetDelay(0.7f).OnUpdate(cam.EndClosingMove);
         }
     }
 
