@@ -104,6 +104,7 @@ public static class RaylibHost
             SyncScreenSize(world);
             world.AudioSuspended = audioHold.Update();
             world.Step(GetFrameTime());
+            bool gameGoesOn = WindowControls.AfterStep(world);
 
             BeginDrawing();
             renderer.Draw(world);
@@ -122,7 +123,7 @@ public static class RaylibHost
             EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
             timings.Record((float)((t1 - t0 + t3 - t2) * 1000.0 / Stopwatch.Frequency));
-            if (!keepGoing) break;
+            if (!keepGoing || !gameGoesOn) break;
             if (period > 0) WaitUntil(t0 + period);
         }
     }

@@ -14,6 +14,7 @@ public static class Moments
         PosingMoments.Add(s);
         ScreenMoments.All(s);
         FinaleMoments.All(s);
+        FairMoments.All(s);
         MapMoments.All(s);
     }
 

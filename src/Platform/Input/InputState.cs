@@ -22,6 +22,10 @@ public sealed class InputState
     public float Wheel { get; private set; }
 
     public bool GetKeyDown(Key key) => _source.KeyPressed(key);
+    /// <summary>The key is held down this frame.</summary>
+    public bool GetKey(Key key) => _source.KeyHeld(key);
+    /// <summary>The window has the focus; a game pauses itself when it goes.</summary>
+    public bool Focused => _source.Focused;
 
     internal void Poll()
     {

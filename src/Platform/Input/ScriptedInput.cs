@@ -7,6 +7,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> _queued = new();
     private readonly HashSet<Key> _thisFrame = new();
+    private readonly HashSet<Key> _held = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerButton { get; set; }
@@ -19,8 +20,13 @@ public sealed class ScriptedInput : IInputSource
     public void PressKey(Key key) => _queued.Add(key);
     /// <summary>Turns the wheel by some notches; the next frame sees them.</summary>
     public void Scroll(float notches) => _queuedWheel += notches;
+    /// <summary>Holds a key down from the next poll until <see cref="ReleaseKey"/>; the first frame also counts as pressed.</summary>
+    public void HoldKey(Key key) { if (_held.Add(key)) _queued.Add(key); }
+    public void ReleaseKey(Key key) => _held.Remove(key);
+    public bool Focused { get; set; } = true;
 
     public bool KeyPressed(Key key) => _thisFrame.Contains(key);
+    public bool KeyHeld(Key key) => _held.Contains(key);
 
     public void Poll()
     {

@@ -120,6 +120,9 @@ public partial class WinEveryLevelTests
         Assert.Equal("Dead", f.anim!.CurrentState());
         Assert.True(g.Host.RunUntil(() => g.Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && g.Canvas.failRestart!.Enabled, 5f), "no fail screen");
         Assert.False(g.Canvas.CompleteNewMission!.SceneObject.ActiveSelf);
+        // The fail screen says who won.
+        Assert.Equal(FailCause.Guards, lvl.failCause);
+        Assert.Contains("GUARDS", g.Canvas.failHint!.Value);
     }
 }
 
