@@ -154,6 +154,7 @@ public static class RaylibHost
             SyncScreenSize(world);
             world.AudioSuspended = audioHold.Update();
             world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
+            bool gameGoesOn = WindowControls.AfterStep(world);
 
             BeginDrawing();
             renderer.Draw(world);
@@ -174,7 +175,7 @@ public static class RaylibHost
             shownBefore = shown;
             shown = t3;
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
-            if (!keepGoing) break;
+            if (!keepGoing || !gameGoesOn) break;
             pacer.Wait();
         }
     }

@@ -65,7 +65,7 @@ public static class HazardMoments
     });
 
     /// <summary>Leaves whatever ran before, loads a level and taps start once the menu is back.</summary>
-    private static void Load(Script s, int level)
+    internal static void Load(Script s, int level)
     {
         s.Then($"load level {level + 1}", f =>
         {
@@ -85,7 +85,7 @@ public static class HazardMoments
     }
 
     /// <summary>Holds the swerve at a world x, as a drag would leave it.</summary>
-    private static void Steer(Script s, float x) => s.Then($"steer to {x}", _ =>
+    internal static void Steer(Script s, float x) => s.Then($"steer to {x}", _ =>
     {
         var p = Player.instance!;
         float pos = (1f - x / Clips.SwerveHalfWidth) / 2f;
@@ -105,7 +105,7 @@ public static class HazardMoments
     });
 
     /// <summary>Slides the track so that the first matching obstacle stands <paramref name="ahead"/> units in front of the runner.</summary>
-    private static void PlaceHazard(Script s, Func<Obstacle, bool> match, float ahead) => s.Then("hazard ahead", _ =>
+    internal static void PlaceHazard(Script s, Func<Obstacle, bool> match, float ahead) => s.Then("hazard ahead", _ =>
     {
         var track = Game.Platform.instance!;
         var target = Find(Level.instance!.Transform, match) ?? throw new InvalidOperationException("no such obstacle");

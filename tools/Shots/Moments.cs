@@ -14,6 +14,8 @@ public static class Moments
         PosingMoments.Add(s);
         ScreenMoments.All(s);
         FinaleMoments.All(s);
+        FairMoments.All(s);
+        MapMoments.All(s);
     }
 
     public static void Startup(Script s)

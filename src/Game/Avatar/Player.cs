@@ -49,6 +49,11 @@ public sealed partial class Player : Component
 
     private const string SwerveState = "Player";
     private const float RecentreRate = 0.15f;
+    /// <summary>
+    /// The frame time the swerve was tuned at: a pixel dragged moves the runner as far as it did
+    /// in one 60 fps frame, whatever the frame rate, so a slow frame no longer jumps it sideways.
+    /// </summary>
+    public const float SwerveReferenceFrame = 1f / 60f;
 
     protected override void Awake() => instance = this;
 
@@ -71,13 +76,15 @@ public sealed partial class Player : Component
             if (pos >= 0.49f && pos < 0.51f) isStartFinalScene = true;
             return;
         }
-        if (!isDead && isStart && World.Input.PointerHeld && _swerveInputSystem != null && _swerveInputSystem.MoveFactorX != 0f)
+        if (!isDead && isStart && _swerveInputSystem != null && (World.Input.PointerHeld || _swerveInputSystem.KeyDrag) && _swerveInputSystem.MoveFactorX != 0f)
             Movement();
     }
 
     private void Movement()
     {
-        float change = Math.Clamp(Time.DeltaTime * swerveSpeed * _swerveInputSystem!.MoveFactorX, -maxSwerveAmount, maxSwerveAmount);
+        // Frozen time (the pause) freezes the runner too.
+        if (Time.TimeScale <= 0f) return;
+        float change = Math.Clamp(SwerveReferenceFrame * swerveSpeed * _swerveInputSystem!.MoveFactorX, -maxSwerveAmount, maxSwerveAmount);
         if (backPlay) pos += change; else pos -= change;
         if (pos > 1f) pos = 1f;
         else if (pos < 0f) pos = 0f;

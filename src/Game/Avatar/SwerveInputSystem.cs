@@ -1,19 +1,31 @@
+using Platform.Input;
 using Platform.Scene;
 
 namespace Game;
 
-/// <summary>Measures, after every frame's work, how far the finger moved horizontally.</summary>
+/// <summary>
+/// Measures, after every frame's work, how far the finger moved horizontally. The Left and Right
+/// arrow keys add a steady drag of their own, for players without a mouse.
+/// </summary>
 public sealed class SwerveInputSystem : Component
 {
     public float _lastFrameFingerPositionX;
     public float _moveFactorX;
+    /// <summary>Pixels a second an arrow key drags: the whole track in about three quarters of a second.</summary>
+    public float keyDragSpeed = 320f;
 
     public float MoveFactorX => _moveFactorX;
+
+    /// <summary>True when an arrow key was held in the last measured frame.</summary>
+    public bool KeyDrag { get; private set; }
 
     protected override void LateUpdate()
     {
         _moveFactorX = 0f;
         var input = World.Input;
+        int keys = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
+        KeyDrag = keys != 0;
+        if (KeyDrag) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
         if (input.PointerDown)
         {
             _lastFrameFingerPositionX = input.PointerPosition.X;
@@ -21,7 +33,7 @@ public sealed class SwerveInputSystem : Component
         }
         if (input.PointerHeld)
         {
-            _moveFactorX = input.PointerPosition.X - _lastFrameFingerPositionX;
+            _moveFactorX += input.PointerPosition.X - _lastFrameFingerPositionX;
             _lastFrameFingerPositionX = input.PointerPosition.X;
         }
     }

@@ -7,6 +7,20 @@ namespace Game.Content;
 
 public static partial class CanvasBuilder
 {
+    /// <summary>The fail screen's hint for each way a run ends, in the order of <see cref="FailCause"/>.</summary>
+    public static readonly string[] FailHints =
+    {
+        "Dodge the hazards,\ngrab the diamonds!",
+        "ZAPPED BY A LASER\nSwerve through the gap\nbeside the beam.",
+        "YOU HIT A BLOCK\nSteer around it: pulsing\nblocks rise and fall.",
+        "AN ENEMY GOT YOU\nSwerve past the enemies\nbefore you reach them.",
+        "SHOT BY A BULLET\nLeave a gun's lane\nbefore it fires.",
+        "YOU HIT A MINE\nMines blow up on touch:\ngo around them.",
+        "A MINE BROKE THROUGH\nThe shield stops everything\nexcept mines.",
+        "THE TURRET LASERS GOT YOU\nDrag the dots until\nevery beam is green.",
+        "THE GUARDS SHOT YOU DOWN\nKeep the cross on a guard:\nbring them down first.",
+    };
+
     private static void BuildResults(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var diamond = art.Sprite("diamond");
@@ -43,7 +57,8 @@ public static partial class CanvasBuilder
         UiKit.Panel(loseObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(420, 96), red, 0.5f).OutlineWhite();
         UiKit.Label(loseObj, "Title", "LEVEL FAILED", UiKit.Top, new Vector2(0, 0), new Vector2(400, 96), 42);
         UiKit.Badge(loseObj, "Badge", art.Sprite("closeIcon"), UiKit.Top, new Vector2(0, 175), 120, red);
-        UiKit.Label(loseObj, "Message", "Dodge the hazards,\ngrab the diamonds!", UiKit.Center, new Vector2(0, 35), new Vector2(400, 100), 30, Ink);
+        cm.failHints = FailHints.ToList();
+        cm.failHint = UiKit.Label(loseObj, "Message", FailHints[0], UiKit.Center, new Vector2(0, 40), new Vector2(420, 130), 29, Ink);
         var retry = UiKit.Button(loseObj, "RestartButton", "TRY AGAIN", UiKit.Bottom, new Vector2(0, -80), new Vector2(330, 100), Orange, () => cm.NextOrRestartBtnAction(false), 42);
         UiKit.Picture(retry.SceneObject, "Icon", art.Sprite("restartIcon"), UiKit.Center, new Vector2(-128, 0), new Vector2(44, 44));
         var retryCaption = retry.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiElement>()!;
@@ -52,6 +67,12 @@ public static partial class CanvasBuilder
         loseObj.Transform.LocalScale = Vector3.Zero;
         cm.loseMenu = loseObj.GetComponent<UiElement>();
         loseShade.panel = cm.loseMenu;
+
+        var banner = UiKit.Panel(root, "RunMessage", UiKit.Center, new Vector2(0, -170), new Vector2(490, 130), red, 0.35f).OutlineWhite(5f);
+        cm.runMessageText = UiKit.Label(banner.SceneObject, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(470, 120), 36);
+        cm.mineThroughShieldMessage = "BOOM! MINES BREAK\nTHROUGH THE SHIELD";
+        banner.SceneObject.SetActive(false);
+        cm.runMessage = banner.SceneObject;
         // The result screens start hidden, so their buttons start ignoring taps.
         cm.DeActiveFinishButton();
     }
@@ -86,7 +107,15 @@ public static partial class CanvasBuilder
         UiKit.Label(pose.SceneObject, "Line1", "DRAG THE DOTS", UiKit.Center, new Vector2(0, -18), new Vector2(460, 44), 34, Gold);
         UiKit.Label(pose.SceneObject, "Line2", "until every beam turns green", UiKit.Center, new Vector2(0, 22), new Vector2(460, 36), 24);
         pose.SceneObject.SetActive(false);
-        root.AddComponent<PoseHint>().hint = pose.SceneObject;
+        var poseHint = root.AddComponent<PoseHint>();
+        poseHint.hint = pose.SceneObject;
+        // The fingertip of the hand picture is near its top middle: that is where it points.
+        var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(70, 70), new Color(1, 1, 1, 0.7f));
+        hand.RaycastTarget = false;
+        var handEl = hand.SceneObject.GetComponent<UiElement>()!;
+        handEl.Pivot = new Vector2(0.42f, 0.12f);
+        hand.SceneObject.SetActive(false);
+        poseHint.hand = handEl;
 
         BuildAimUi(root, cm, art);
     }

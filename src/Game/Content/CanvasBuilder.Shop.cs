@@ -56,6 +56,7 @@ public static partial class CanvasBuilder
             float x = i % 2 == 0 ? -118 : 118;
             float y = 505 + (i / 2) * 205;
             var frame = UiKit.Panel(content, "Card" + i, UiKit.Top, new Vector2(x, y), new Vector2(214, 190), shop.unSelectedColor, 0.18f);
+            frame.SceneObject.AddComponent<UiShake>();
             shop.select.Add(frame);
             var btnImg = UiKit.Panel(frame.SceneObject, "Button", UiKit.Center, Vector2.Zero, new Vector2(194, 170), Color.White, 0.16f, taps: true);
             var btn = btnImg.SceneObject.AddComponent<Button>();
@@ -65,7 +66,11 @@ public static partial class CanvasBuilder
             UiKit.Picture(btnImg.SceneObject, "Portrait", portrait, UiKit.Center, new Vector2(0, -14), new Vector2(124, 124), portrait == null ? Skins.Shirt(i) : null).RaycastTarget = false;
             var unlocked = UiKit.Label(btnImg.SceneObject, "Name", Skins.Name(i).ToUpperInvariant(), UiKit.Bottom, new Vector2(0, -20), new Vector2(180, 34), 24, Ink).SceneObject;
             shop.unLocked.Add(unlocked);
-            var locked = UiKit.Panel(frame.SceneObject, "Locked", UiKit.Center, Vector2.Zero, new Vector2(194, 170), Palette.Rgb(30, 35, 60, 215), 0.16f);
+            // A locked card takes the tap itself, to shake and say how it unlocks.
+            var locked = UiKit.Panel(frame.SceneObject, "Locked", UiKit.Center, Vector2.Zero, new Vector2(194, 170), Palette.Rgb(30, 35, 60, 215), 0.16f, taps: true);
+            var lockedBtn = locked.SceneObject.AddComponent<Button>();
+            lockedBtn.OnClick = () => shop.LockedTap(skin);
+            lockedBtn.PressedScale = 1f;
             UiKit.Picture(locked.SceneObject, "Lock", art.Sprite("lockIcon"), UiKit.Center, new Vector2(0, -16), new Vector2(64, 64), art.Sprite("lockIcon") == null ? Gold : null);
             if (i == 3)
             {
@@ -82,7 +87,13 @@ public static partial class CanvasBuilder
         var buy = UiKit.Button(content, "BuyButton", "", UiKit.Bottom, new Vector2(0, -62), new Vector2(340, 96), Orange, () => shop.BuyBtn());
         UiKit.Label(buy.SceneObject, "Caption", "BUY  " + ShopPrice, UiKit.Center, new Vector2(-22, 0), new Vector2(240, 96), 40);
         UiKit.Picture(buy.SceneObject, "Gem", diamond, UiKit.Center, new Vector2(118, 0), new Vector2(46, 46), gemTint);
+        buy.SceneObject.AddComponent<UiShake>();
         shop.buyBtn = buy.SceneObject;
+        var notice = UiKit.Panel(content, "Notice", UiKit.Bottom, new Vector2(0, -140), new Vector2(440, 50), Palette.Rgb(255, 80, 90), 1f).OutlineWhite(3f);
+        notice.RaycastTarget = false;
+        shop.notice = UiKit.Label(notice.SceneObject, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(430, 50), 24);
+        shop.noticeBox = notice.SceneObject;
+        notice.SceneObject.SetActive(false);
         obj.SetActive(false);
     }
 }

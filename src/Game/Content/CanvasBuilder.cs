@@ -44,6 +44,7 @@ public static partial class CanvasBuilder
         BuildShop(root, cm, art);
         BuildNewRank(root, cm, art);
         BuildMapScreens(root, cm, art);
+        BuildPause(root, cm, art);
         return root;
     }
 

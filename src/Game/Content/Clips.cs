@@ -185,8 +185,10 @@ public static class Clips
     /// <summary>The combo text pops when a step is counted.</summary>
     public static AnimatorController ComboPop()
     {
-        var pop = new ClipBuilder("Combo", 0.45f)
-            .Scale("", (0, V(0.2f, 0.2f, 1)), (0.12f, V(1.35f, 1.35f, 1)), (0.25f, V(0.95f, 0.95f, 1)), (0.45f, V(1, 1, 1)))
+        // Pops in, holds long enough to read, then shrinks away: the next run starts with a clean HUD.
+        var pop = new ClipBuilder("Combo", 1.6f)
+            .Scale("", (0, V(0.2f, 0.2f, 1)), (0.12f, V(1.35f, 1.35f, 1)), (0.25f, V(0.95f, 0.95f, 1)), (0.45f, V(1, 1, 1)),
+                (1.35f, V(1, 1, 1)), (1.6f, V(0, 0, 1)))
             .Build();
         var rest = new ClipBuilder("Rest", 0.1f).Scale("", (0, V(0, 0, 1)), (0.1f, V(0, 0, 1))).Build();
         var c = new AnimatorController("ComboText");

@@ -26,7 +26,8 @@ public static class Palette
     public static readonly Color Diamond = Rgb(60, 200, 255);
     public static readonly Color ComboGate = Rgb(90, 255, 150, 200);
     public static readonly Color Shield = Rgb(90, 200, 255, 90);
-    public static readonly Color Shade = Rgb(120, 170, 255, 90);
+    // The guide figure: a pale, friendly ghost of the runner, far from the reds and oranges of hazards.
+    public static readonly Color Shade = Rgb(70, 225, 160, 120);
     public static readonly Color Turret = Rgb(70, 74, 92);
     public static readonly Color TurretLaser = Rgb(255, 50, 40);
     public static readonly Color Door = Rgb(80, 200, 120);

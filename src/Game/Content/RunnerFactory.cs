@@ -218,20 +218,31 @@ public static class RunnerFactory
         return model;
     }
 
+    /// <summary>How far a press reaches around a control point; no two points' reaches overlap.</summary>
+    public const float PointGrabRadius = 0.31f;
+
+    // Hands held out and feet apart keep every dot clear of the others on screen, so a press
+    // takes the one under the finger. Each dot has its own colour, worn again as a band on the
+    // part it moves and joined to it by a thin line.
+    public static readonly Color HandColour = Palette.Rgb(255, 70, 110);
+    public static readonly Color FootColour = Palette.Rgb(40, 150, 255);
+    public static readonly Color BodyColour = Palette.Rgb(255, 200, 30);
+    public static readonly Color HeadColour = Palette.Rgb(90, 235, 140);
+
     /// <summary>Six control points: hands, feet and body drive the solver, the sixth steers the head.</summary>
     public static void BuildPoints(SceneObject model, ModelController mc)
     {
-        (string name, Vector3 pos, FullBodyEffector? eff, bool isBody, bool head, Color color)[] pts =
+        (string name, Vector3 pos, FullBodyEffector? eff, bool isBody, bool head, Color color, Bone bone)[] pts =
         {
-            ("LeftHandPoint", new Vector3(-0.45f, 1.0f, 0), FullBodyEffector.LeftHand, false, false, Palette.Rgb(255, 80, 90)),
-            ("RightHandPoint", new Vector3(0.45f, 1.0f, 0), FullBodyEffector.RightHand, false, false, Palette.Rgb(255, 80, 90)),
-            ("LeftFootPoint", new Vector3(-0.13f, 0.08f, 0.06f), FullBodyEffector.LeftFoot, false, false, Palette.Rgb(60, 160, 255)),
-            ("RightFootPoint", new Vector3(0.13f, 0.08f, 0.06f), FullBodyEffector.RightFoot, false, false, Palette.Rgb(60, 160, 255)),
-            ("BodyPoint", new Vector3(0, 1.0f, 0.05f), FullBodyEffector.Body, true, false, Palette.Rgb(255, 210, 40)),
-            ("HeadPoint", new Vector3(0, 2.45f, 1.2f), null, false, true, Palette.Rgb(120, 255, 160)),
+            ("LeftHandPoint", new Vector3(-0.8f, 1.15f, 0), FullBodyEffector.LeftHand, false, false, HandColour, Bone.LeftHand),
+            ("RightHandPoint", new Vector3(0.8f, 1.15f, 0), FullBodyEffector.RightHand, false, false, HandColour, Bone.RightHand),
+            ("LeftFootPoint", new Vector3(-0.45f, 0.08f, 0.06f), FullBodyEffector.LeftFoot, false, false, FootColour, Bone.LeftFoot),
+            ("RightFootPoint", new Vector3(0.45f, 0.08f, 0.06f), FullBodyEffector.RightFoot, false, false, FootColour, Bone.RightFoot),
+            ("BodyPoint", new Vector3(0, 0.95f, 0.05f), FullBodyEffector.Body, true, false, BodyColour, Bone.Hips),
+            ("HeadPoint", new Vector3(0, 2.45f, 1.2f), null, false, true, HeadColour, Bone.Head),
         };
         var effectors = new List<FullBodyEffector>();
-        foreach (var (name, pos, eff, isBody, head, color) in pts)
+        foreach (var (name, pos, eff, isBody, head, color, bone) in pts)
         {
             var p = model.AddChild(name);
             p.Transform.LocalPosition = pos;
@@ -239,13 +250,15 @@ public static class RunnerFactory
             var ball = p.AddComponent<PointBall>();
             ball.isBody = isBody;
             var col = p.AddComponent<SphereCollider>();
-            col.Radius = 0.4f;
+            col.Radius = PointGrabRadius;
             col.IsTrigger = true;
             col.Enabled = false;
-            // The marker (and what the finger grabs) sits a little toward the camera so the body never hides it.
-            col.Center = MarkerOffset;
+            // The marker (and what the finger grabs) sits a little toward the camera so the body never
+            // hides it; a foot's also a little up, so the floor does not.
+            var markerAt = bone is Bone.LeftFoot or Bone.RightFoot ? MarkerOffset + new Vector3(0, 0.25f, 0) : MarkerOffset;
+            col.Center = markerAt;
             var marker = p.AddChild("Marker");
-            marker.Transform.LocalPosition = MarkerOffset;
+            marker.Transform.LocalPosition = markerAt;
             var r = marker.AddComponent<MeshRenderer>();
             r.Mesh = Meshes.Sphere;
             r.Material = new Material(name + "Marker", color, unlit: true);
@@ -256,6 +269,31 @@ public static class RunnerFactory
             hr.Material = new Material(name + "Halo", new Color(color.r, color.g, color.b, 0.3f), unlit: true);
             halo.Transform.LocalScale = new Vector3(1.8f);
             marker.SetActive(false);
+
+            var partT = model.Transform.Find(FigureRig.PathOf(ModelPrefix, bone));
+            if (partT != null)
+            {
+                var line = p.AddChild("Tether");
+                var lr = line.AddComponent<MeshRenderer>();
+                lr.Mesh = Meshes.Rod;
+                lr.Material = new Material(name + "Tether", new Color(color.r, color.g, color.b, 0.75f), unlit: true);
+                line.SetActive(false);
+                var tether = p.AddComponent<PointTether>();
+                tether.marker = marker.Transform;
+                tether.part = partT;
+                tether.line = line.Transform;
+                var band = partT.SceneObject.AddChild(name + "Band");
+                var br = band.AddComponent<MeshRenderer>();
+                br.Mesh = Meshes.Sphere;
+                br.Material = new Material(name + "Band", color, unlit: true);
+                band.Transform.LocalScale = bone switch
+                {
+                    Bone.Hips => new Vector3(0.44f, 0.1f, 0.32f),
+                    Bone.Head => new Vector3(0.1f),
+                    _ => new Vector3(0.13f),
+                };
+                if (bone == Bone.Head) band.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+            }
             mc.finalPointS.Add(p);
             mc.points.Add(ball);
             if (eff is { } e)

@@ -15,13 +15,15 @@ public static class StageFactory
 {
     /// <summary>Local z on the last segment of the figure's spot.</summary>
     public const float SpotZ = 10f;
+    public const float WallX = 9.4f;
 
     private static Vector3 L(Vector3 rel) => new(rel.X, rel.Y, rel.Z + SpotZ);
 
     public static void Build(SceneObject seg, Level lvl, LevelDesign design)
     {
-        // Side walls catch every beam that misses the figure.
-        foreach (float x in new[] { -6.5f, 6.5f })
+        // Side walls catch every beam that misses the figure; they stand wide so the side turrets
+        // inside them are far enough from the figure to leave time to pose.
+        foreach (float x in new[] { -WallX, WallX })
         {
             var wall = HazardFactory.Part(seg, "StageWall", Meshes.Cube, design.Accent, L(new Vector3(x, 3f, 2f)), new Vector3(0.6f, 6f, 14f));
             AddSolid(wall, Vector3.One);
@@ -91,6 +93,11 @@ public static class StageFactory
         HazardFactory.Visual(beam, Meshes.BeamBox, Turret_Orange, unlit: true);
         beam.Transform.LocalScale = Vector3.Zero;
         turret.beam = beam;
+        var glow = beam.AddChild("WarnGlow");
+        HazardFactory.Visual(glow, Meshes.BeamBox, Palette.Rgb(255, 225, 40, 150), unlit: true);
+        glow.Transform.LocalScale = new Vector3(2.4f, 1f, 2.4f);
+        glow.SetActive(false);
+        turret.warnGlow = glow;
 
         var body = o.AddChild("LaserBody");
         turret.laserBody = body;

@@ -43,6 +43,8 @@ public sealed partial class Level : Component
     public int checkAllDestroyedEnemy;
     public int howManyShouldDestroyedEnemy;
     public List<FinalEnemy> finalEnemies = new();
+    /// <summary>Why the run failed, for the fail screen's hint.</summary>
+    public FailCause failCause;
 
     protected override void Awake() => instance = this;
 
@@ -106,7 +108,8 @@ public sealed partial class Level : Component
         if (cam != null)
         {
             var to = hasFinalEnemy ? new Vector3(0f, 4.3f, -0.3f) : new Vector3(0f, 4.3f, 0.3f);
-            cam.Transform.TweenLocalPosition(to, 0.35f).SetDelay(0.7f);
+            // The closing move stops when this one starts, not before, so the camera never stalls.
+            cam.Transform.TweenLocalPosition(to, 0.35f).SetDelay(0.7f).OnUpdate(cam.EndClosingMove);
         }
     }
 
@@ -181,6 +184,8 @@ public sealed partial class Level : Component
 
     public void FailDodgeAction()
     {
+        failCause = FailCause.Turret;
+        CameraFollow.instance?.Shake();
         var model = ModelController.instance!;
         model.ClosePoints();
         var ik = model.GetComponent<FullBodyIK>();

@@ -79,10 +79,15 @@ public sealed class Platform : Component
         SoundManager.instance?.PlayConfettiSound();
     }
 
-    public void FailAction()
+    public void FailAction() => FailAction(FailCause.Unknown);
+
+    /// <summary>Stops the track once and opens the fail screen, which names <paramref name="cause"/>.</summary>
+    public void FailAction(FailCause cause)
     {
         if (isFinish) return;
         isFinish = true;
+        if (Level.instance != null) Level.instance.failCause = cause;
+        CameraFollow.instance?.Shake();
         var canvas = CanvasManager.instance;
         if (canvas != null) StartSequence(canvas.FailAction());
     }

@@ -57,6 +57,7 @@ public sealed partial class FpsShot
                 PropDrop.Drop(gun);
             }
             lvl?.FinalEnemiesSetIdle();
+            if (lvl != null) lvl.failCause = FailCause.Guards;
             var canvas = CanvasManager.instance;
             if (canvas != null) StartSequence(canvas.FailAction());
         }

@@ -37,7 +37,7 @@ public sealed class Bullet : Component
                 }
                 else
                 {
-                    Platform.instance?.FailAction();
+                    Platform.instance?.FailAction(FailCause.Bullet);
                     player.StartSequence(player.DeathAction(Color.White, 2));
                 }
             }

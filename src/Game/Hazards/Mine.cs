@@ -34,8 +34,8 @@ public sealed class Mine : Component
         SoundManager.instance?.PlayMineSound();
         exploison?.Play();
         isCollide = true;
-        Platform.instance?.FailAction();
         var player = Player.instance;
+        Platform.instance?.FailAction(player != null && player.unbeaten ? FailCause.MineThroughShield : FailCause.Mine);
         if (player != null && !player.unbeaten) StartSequence(player.DeathAction(new Color(0f, 0f, 0f, 1f), 2));
         RandomExplosion();
     }

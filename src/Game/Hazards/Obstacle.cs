@@ -95,7 +95,7 @@ public sealed class Obstacle : Component
             death.Play();
             sound?.PlayDeathSound();
         }
-        Platform.instance?.FailAction();
+        Platform.instance?.FailAction(isLaser ? FailCause.Laser : isEnemy ? FailCause.Enemy : FailCause.Block);
         StartSequence(player.DeathAction(death?.StartColor ?? Color.White, isLaser ? 0 : 1));
     }
 

@@ -27,9 +27,14 @@ public sealed class Turret : Component
     public ParticleSystem? explosion;
     public ParticleSystem? laserPart;
     public ParticleSystem? electric;
+    /// <summary>A glow around the beam, flashed while the beam touches the figure.</summary>
+    public SceneObject? warnGlow;
 
     public static readonly Color32 Orange = new(230, 100, 0, 250);
     public static readonly Color32 Green = new(0, 230, 0, 250);
+    private const float WarnBlinksPerSecond = 4f;
+    private const float BeamWidth = 0.1f;
+
     private const float RayLength = 7000f;
     private const float AimGrowth = 1.3f;
     private const float RetractRate = 5f;
@@ -80,9 +85,13 @@ public sealed class Turret : Component
         var dir = endRay!.Position - origin;
         int mask = ~(1 << PhysicsLayers.TurretLaser);
         if (!World.Physics.Raycast(origin, dir, out var hit, RayLength, mask)) return;
-        if (beam != null) beam.Transform.LocalScale = new Vector3(0.1f, hit.Distance, 0.1f);
         bool onModel = hit.Collider.SceneObject.Tag == "Player";
+        if (beam != null) beam.Transform.LocalScale = new Vector3(BeamWidth, hit.Distance, BeamWidth);
         if (beamMat != null) beamMat.Material.Color = onModel ? Orange : Green;
+        // A beam on the figure flashes a yellow glow around it: a warning, unlike the steady red
+        // laser that follows it.
+        bool blink = onModel && (int)(Time.TimeSinceStart * WarnBlinksPerSecond * 2) % 2 == 0;
+        if (warnGlow != null && warnGlow.ActiveSelf != blink) warnGlow.SetActive(blink);
         isGreen = !onModel;
         LaserLength += AimGrowth * Time.DeltaTime;
         MoveTip();

@@ -13,6 +13,7 @@ public sealed partial class CanvasManager
     /// <summary>Closes the HUD, menus and result screens; the main menu returns 0.4 s later.</summary>
     public void CloseUIs()
     {
+        runMessage?.SetActive(false);
         shield?.SetActive(false);
         dragGuide?.SetActive(false);
         crossGun?.SceneObject.SetActive(false);
@@ -35,19 +36,59 @@ public sealed partial class CanvasManager
         if (failRestart != null) failRestart.Enabled = on;
     }
 
-    /// <summary>The fail screen, after the death has played.</summary>
+    // A shielded runner does not die on a mine: no death to watch, so the screen comes sooner.
+    private static readonly WaitSeconds DeathPlays = Wait.Seconds(3.6f);
+    private static readonly WaitSeconds MineMessageReads = Wait.Seconds(1.6f);
+
+    /// <summary>The fail screen, after the death has played; its hint names what ended the run.</summary>
     public IEnumerator FailAction()
     {
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
+        var cause = Level.instance?.failCause ?? FailCause.Unknown;
+        ShowFailHint(cause);
         if (tryMap)
         {
             loseTryMenu?.SetActive(true);
             yield break;
         }
-        yield return Wait.Seconds(3.6f);
+        if (cause == FailCause.MineThroughShield)
+        {
+            ShowRunMessage(RunMessageFor(cause));
+            yield return MineMessageReads;
+        }
+        else
+        {
+            yield return DeathPlays;
+        }
+        runMessage?.SetActive(false);
         loseMenu?.Transform.TweenScale(Shown, 0.4f).SetEase(Ease.OutBack).OnComplete(ActiveFinishButton);
+    }
+
+    /// <summary>The fail screen's hint for a cause; the general one when the content has none.</summary>
+    public string FailHintFor(FailCause cause)
+    {
+        int i = (int)cause;
+        if (i >= 0 && i < failHints.Count && failHints[i].Length > 0) return failHints[i];
+        return failHints.Count > 0 ? failHints[0] : "";
+    }
+
+    private string RunMessageFor(FailCause cause) => cause == FailCause.MineThroughShield ? mineThroughShieldMessage : "";
+
+    private void ShowFailHint(FailCause cause)
+    {
+        if (failHint != null) failHint.Value = FailHintFor(cause);
+    }
+
+    /// <summary>A short banner over the run, popped in: says at once what just happened.</summary>
+    private void ShowRunMessage(string message)
+    {
+        if (runMessage == null || message.Length == 0) return;
+        if (runMessageText != null) runMessageText.Value = message;
+        runMessage.SetActive(true);
+        runMessage.Transform.LocalScale = new Vector3(0.3f);
+        runMessage.Transform.TweenScale(Shown, 0.3f).SetEase(Ease.OutBack);
     }
 
     /// <summary>The win screen, or the skin-progress panel and then the win screen or the skin grant.</summary>
@@ -60,7 +101,17 @@ public sealed partial class CanvasManager
             comboCount = 0;
             usePower = false;
             gamePlay?.SetActive(false);
-            if (startSelectedLevelMap >= selectedLevelMap) winTryMenu?.SetActive(true);
+            if (startSelectedLevelMap >= selectedLevelMap)
+            {
+                winTryMenu?.SetActive(true);
+            }
+            else
+            {
+                // A map's second level normally ends in a finale, which finishes the replay itself;
+                // one that ends in a walk-out finishes it here, so the replay never stalls on its HUD.
+                levelBGs.ElementAtOrDefault(selectedMap)?.SceneObject.GetComponent<MapLevel>()?.SetTryNew(lvl?.diaCount ?? 0);
+                TryCompleteMission();
+            }
             yield break;
         }
         gamePlay?.SetActive(false);
@@ -153,7 +204,10 @@ public sealed partial class CanvasManager
         }
         else
         {
-            if (Store.GetInt("Mission", 0) <= 14) CreditMap(dia);
+            // The bound keeps the credit on the sixteen maps; the last map is played with
+            // "Mission" already at 15, so its own two levels are credited as well.
+            bool lastMap = Store.GetInt("levelCount", 0) / 2 == levelBGs.Count - 1;
+            if (Store.GetInt("Mission", 0) <= 14 || lastMap) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
             DiamondBalance.Add(Store, dia);
             if (finalEnemy)
@@ -189,11 +243,14 @@ public sealed partial class CanvasManager
         if (lucky != null)
         {
             int g = lucky.GetLucky();
+            // Defined for a counter that has a figure; any other value has none to hide.
             if (g - 1 >= 0 && g - 1 < lucky.players.Count) lucky.players[g - 1].SetActive(false);
         }
         var catalogue = LevelManager.instance;
         catalogue?.LoadLevel(LevelManager.GetLevelID());
         Store.SetInt("NewSkin", 0);
         gotNewSkin?.SceneObject.SetActive(false);
+        // The bonus scene it continues from closes with it.
+        LuckyCanvasManager.Of(lucky)?.Close();
     }
 }

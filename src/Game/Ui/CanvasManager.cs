@@ -81,6 +81,13 @@ public sealed partial class CanvasManager : Component
     public Image? newRank;
     public List<Image> ranksInRankMenu = new();
     public int currenMission;
+    /// <summary>The fail screen's hint, one per <see cref="FailCause"/> in its order.</summary>
+    public List<string> failHints = new();
+    public Text? failHint;
+    /// <summary>A banner over the run for a fail without a death to watch (a mine through the shield).</summary>
+    public SceneObject? runMessage;
+    public Text? runMessageText;
+    public string mineThroughShieldMessage = "";
 
     private Settings Store => World.Settings;
 

@@ -18,6 +18,12 @@ public sealed class ShopMenu : Component
     public Color32 unSelectedColor;
     public int price;
     public SceneObject? buyBtn;
+    /// <summary>A line that says why a tap did nothing: a locked card, too few diamonds.</summary>
+    public Text? notice;
+    public SceneObject? noticeBox;
+
+    private const float NoticeSeconds = 1.8f;
+    [CloneIgnore] private float _noticeLeft;
 
     private const int ShopSkin = 3;
 
@@ -55,6 +61,13 @@ public sealed class ShopMenu : Component
 
     private void Reset(int i)
     {
+        noticeBox?.SetActive(false);
+        _noticeLeft = 0f;
+        ResetCard(i);
+    }
+
+    private void ResetCard(int i)
+    {
         unLocked[i].SetActive(false);
         select[i].Color = unSelectedColor;
         locked[i].SetActive(false);
@@ -83,10 +96,44 @@ public sealed class ShopMenu : Component
         Choose(selected);
     }
 
+    /// <summary>A tap on a locked card: it shakes and the notice says how it unlocks.</summary>
+    public void LockedTap(int card)
+    {
+        if (card < 0 || card >= locked.Count) return;
+        locked[card].Transform.Parent?.SceneObject.GetComponent<UiShake>()?.Shake();
+        SoundManager.instance?.PlayButtonSound();
+        if (card == ShopSkin) Say(NotEnough(World.Settings.GetInt("diamondCount", 0)));
+        else Say("WIN MORE LEVELS TO UNLOCK");
+    }
+
+    private string NotEnough(int balance) =>
+        balance >= price ? "TAP BUY TO UNLOCK" : $"NOT ENOUGH DIAMONDS: {price - balance} MORE";
+
+    private void Say(string text)
+    {
+        if (notice == null) return;
+        notice.Value = text;
+        noticeBox?.SetActive(true);
+        _noticeLeft = NoticeSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (_noticeLeft <= 0f) return;
+        _noticeLeft -= Time.UnscaledDeltaTime;
+        if (_noticeLeft <= 0f) noticeBox?.SetActive(false);
+    }
+
     public void BuyBtn()
     {
         var s = World.Settings;
-        if (s.GetInt("IsBuy", 0) != 0 || !DiamondBalance.TrySpend(s, price, out int balance)) return;
+        if (s.GetInt("IsBuy", 0) != 0) return;
+        if (!DiamondBalance.TrySpend(s, price, out int balance))
+        {
+            buyBtn?.GetComponent<UiShake>()?.Shake();
+            Say(NotEnough(balance));
+            return;
+        }
         var canvas = CanvasManager.instance;
         if (canvas?.diamondCount != null) canvas.diamondCount.Value = balance.ToString();
         if (canvas?.diamondCountShop != null) canvas.diamondCountShop.Value = balance.ToString();

@@ -18,13 +18,20 @@ public sealed class InputState
     public bool PointerHeld => _held;
     /// <summary>The button came up this frame.</summary>
     public bool PointerUp { get; private set; }
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the user (scrolls content down into view from above).</summary>
+    public float Wheel { get; private set; }
 
     public bool GetKeyDown(Key key) => _source.KeyPressed(key);
+    /// <summary>The key is held down this frame.</summary>
+    public bool GetKey(Key key) => _source.KeyHeld(key);
+    /// <summary>The window has the focus; a game pauses itself when it goes.</summary>
+    public bool Focused => _source.Focused;
 
     internal void Poll()
     {
         _source.Poll();
         PointerPosition = _source.PointerPosition;
+        Wheel = _source.WheelDelta;
         bool now = _source.PointerButton;
         PointerDown = now && !_held;
         PointerUp = !now && _held;

@@ -1,3 +1,3 @@
 namespace Platform.Input;
 
-public enum Key { A, B, Escape, Space, Enter, Left, Right, Up, Down, F12, M, S, P }
+public enum Key { A, B, Escape, Space, Enter, Left, Right, Up, Down, F12, M, S, P, F11 }

@@ -45,6 +45,8 @@ public sealed class SequenceRunner
 
     internal void Step()
     {
+        // Frozen time holds every sequence where it is, frame waits included, until time runs again.
+        if (_time.TimeScale <= 0f) return;
         int n = _running.Count;
         for (int i = 0; i < n; i++)
         {

@@ -16,6 +16,7 @@ public struct UiDrawItem
     public float FillAmount;
     public bool Filled;
     public FillMethod FillMethod;
+    public bool FillFromEnd;
     public float Roundness;
     public float Outline;
     public Color OutlineColor;
@@ -61,6 +62,14 @@ public sealed class UiSystem
             var hit = HitTest(input.PointerPosition);
             if (hit != null && FindButton(hit.SceneObject) == b && b.AcceptsTaps) b.Click();
         }
+    }
+
+    /// <summary>Forgets the press under way, so its release clicks nothing: a drag that scrolls is not a tap.</summary>
+    public void CancelPress()
+    {
+        if (_pressed == null) return;
+        _pressed.pressed = false;
+        _pressed = null;
     }
 
     private static Button? FindButton(SceneObject obj)
@@ -136,7 +145,13 @@ public sealed class UiSystem
         }
     }
 
-    private void Walk(Transform t, Canvas canvas)
+    private void Walk(Transform t, Canvas canvas) => Walk(t, canvas, Vector2.Zero, 1f);
+
+    /// <summary>
+    /// A held button squashes toward its centre with everything on it (caption, icons):
+    /// <paramref name="squash"/> is the factor and <paramref name="centre"/> the point it shrinks to.
+    /// </summary>
+    private void Walk(Transform t, Canvas canvas, Vector2 centre, float squash)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
@@ -145,11 +160,13 @@ public sealed class UiSystem
         {
             var rect = el.GetScreenRect();
             var btn = obj.GetComponent<Button>();
-            if (btn != null && btn.pressed && btn.AcceptsTaps)
+            if (btn != null && btn.pressed && btn.AcceptsTaps && btn.PressedScale != 1f && squash == 1f)
             {
-                float k = btn.PressedScale;
-                rect = new Rect(rect.X + rect.Width * (1 - k) / 2, rect.Y + rect.Height * (1 - k) / 2, rect.Width * k, rect.Height * k);
+                squash = btn.PressedScale;
+                centre = rect.Center;
             }
+            if (squash != 1f)
+                rect = new Rect(centre.X + (rect.X - centre.X) * squash, centre.Y + (rect.Y - centre.Y) * squash, rect.Width * squash, rect.Height * squash);
             if (rect.Width > 0.01f && rect.Height > 0.01f)
             {
                 var img = obj.GetComponent<Image>();
@@ -157,8 +174,8 @@ public sealed class UiSystem
                 {
                     ref var it = ref Next();
                     it.Kind = UiDrawKind.Image; it.Rect = rect; it.Color = img.Color; it.Sprite = img.Sprite;
-                    it.FillAmount = img.FillAmount; it.Filled = img.Filled; it.FillMethod = img.FillMethod;
-                    it.Roundness = img.Roundness; it.Outline = img.Outline * canvas.ScaleFactor; it.OutlineColor = img.OutlineColor;
+                    it.FillAmount = img.FillAmount; it.Filled = img.Filled; it.FillMethod = img.FillMethod; it.FillFromEnd = img.FillFromEnd;
+                    it.Roundness = img.Roundness; it.Outline = img.Outline * canvas.ScaleFactor * squash; it.OutlineColor = img.OutlineColor;
                     it.Text = null;
                 }
                 var txt = obj.GetComponent<Text>();
@@ -166,12 +183,12 @@ public sealed class UiSystem
                 {
                     ref var it = ref Next();
                     it.Kind = UiDrawKind.Text; it.Rect = rect; it.Color = txt.Color; it.Text = txt.Value;
-                    it.FontSize = txt.FontSize * canvas.ScaleFactor * Math.Clamp(el.CanvasScale.Y, 0f, 8f);
+                    it.FontSize = txt.FontSize * canvas.ScaleFactor * Math.Clamp(el.CanvasScale.Y, 0f, 8f) * squash;
                     it.Align = txt.Align; it.Shadow = txt.Shadow; it.Sprite = null;
                 }
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), canvas, centre, squash);
     }
 
     private ref UiDrawItem Next()

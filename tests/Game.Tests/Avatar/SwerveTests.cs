@@ -27,7 +27,7 @@ public class SwerveTests
         // The reader measures after the frame's work; the runner applies it next frame.
         Assert.Equal(start, p.pos);
         g.Host.Step();
-        float expected = start - g.Host.FrameTime * 0.25f * 10f;
+        float expected = start - Player.SwerveReferenceFrame * 0.25f * 10f;
         Assert.Equal(expected, p.pos, 5);
     }
 
@@ -123,5 +123,93 @@ public class SwerveTests
         g.StartRun();
         Assert.True(Player.instance.jetP1!.IsPlaying);
         Assert.True(Player.instance.jetP2!.IsPlaying);
+    }
+
+    /// <summary>The same drag, 120 pixels over half a second, at different frame rates.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void One_drag_moves_the_runner_the_same_distance_at_any_frame_rate(int fps)
+    {
+        var g = Running();
+        g.Host.FrameTime = 1f / fps;
+        var p = Player.instance!;
+        float start = p.pos;
+        int frames = fps / 2;
+        g.Host.Input.Press(200, 700);
+        g.Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            g.Host.Input.MoveTo(200 + 120f * i / frames, 700);
+            g.Host.Step();
+        }
+        g.Host.Step();
+        // As far as the same drag moved it at 60 fps before: 120 px x 0.25 / 60.
+        Assert.Equal(start - 120f * 0.25f / 60f, p.pos, 4);
+    }
+
+    [Fact]
+    public void A_slow_frame_does_not_jump_the_runner_sideways()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        g.Host.Input.Press(200, 700);
+        g.Host.Step();
+        g.Host.Input.MoveTo(210, 700);
+        g.Host.FrameTime = 0.1f;
+        g.Host.Step();
+        g.Host.Step();
+        Assert.Equal(0.5f - 10f * 0.25f / 60f, p.pos, 4);
+    }
+
+    [Fact]
+    public void A_drag_while_time_is_frozen_moves_nothing()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        g.Host.World.Time.TimeScale = 0f;
+        float start = p.pos;
+        g.Swerve(20f, 10);
+        Assert.Equal(start, p.pos);
+    }
+
+    [Theory]
+    [InlineData(global::Platform.Input.Key.Right, 0f)]
+    [InlineData(global::Platform.Input.Key.Left, 1f)]
+    public void An_arrow_key_swerves_steadily_to_the_edge_and_stops_there(global::Platform.Input.Key key, float edge)
+    {
+        var g = Running();
+        var p = Player.instance!;
+        var input = g.Host.Input;
+        input.HoldKey(key);
+        g.Host.Step(2);
+        float a = p.pos;
+        g.Host.Step(6);
+        float b = p.pos;
+        g.Host.Step(6);
+        float c = p.pos;
+        // A steady drag: the same step every frame, toward the edge.
+        Assert.Equal(b - a, c - b, 4);
+        Assert.Equal(Math.Sign(edge - 0.5f), Math.Sign(c - a));
+        g.Host.RunSeconds(2f);
+        Assert.Equal(edge, p.pos);
+        g.Host.Step(10);
+        Assert.Equal(edge, p.pos);
+        input.ReleaseKey(key);
+        g.Host.Step(3);
+        Assert.Equal(edge, p.pos);
+    }
+
+    [Fact]
+    public void Arrow_keys_cross_the_track_in_under_a_second()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        g.Host.Input.HoldKey(global::Platform.Input.Key.Right);
+        Assert.True(g.Host.RunUntil(() => p.pos <= 0f, 0.5f), $"only reached {p.pos} in half a second");
+        g.Host.Input.ReleaseKey(global::Platform.Input.Key.Right);
+        g.Host.Input.HoldKey(global::Platform.Input.Key.Left);
+        Assert.True(g.Host.RunUntil(() => p.pos >= 1f, 1f), $"only reached {p.pos} in a second");
     }
 }

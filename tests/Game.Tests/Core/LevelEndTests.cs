@@ -28,6 +28,26 @@ public class LevelEndTests
         Assert.True(Vector3.Distance(new Vector3(0f, 4.3f, z), cam.LocalPosition) < 1e-3f, $"camera at {cam.LocalPosition}");
     }
 
+    [Theory]
+    [InlineData(false, 0.3f, 0.2f)]
+    [InlineData(true, -0.3f, 0.2f)]
+    [InlineData(true, -0.3f, 2.5f)]
+    public void A_pose_cleared_during_the_closing_move_still_ends_on_the_ending_view(bool hasFinalEnemy, float z, float clearedAfter)
+    {
+        var g = new GameHarness();
+        var lvl = Level.instance!;
+        lvl.hasFinalEnemy = hasFinalEnemy;
+        var follow = CameraFollow.instance!;
+
+        follow.FinalSceneAction();
+        g.Host.RunSeconds(clearedAfter);
+        lvl.FinishDodge();
+        g.Host.RunSeconds(5f);
+
+        var cam = follow.Transform.LocalPosition;
+        Assert.True(Vector3.Distance(new Vector3(0f, 4.3f, z), cam) < 1e-3f, $"camera at {cam}");
+    }
+
     private static Transform Door(Level lvl, string name, int children, params int[] shown)
     {
         var door = lvl.SceneObject.AddChild(name);

@@ -125,17 +125,62 @@ public class PosingFigureTests
 public class PoseHintTests
 {
     [Fact]
-    public void The_hint_shows_while_the_turrets_aim_and_goes_when_the_beams_clear()
+    public void The_hint_waits_until_the_dots_stand_still_on_screen_and_goes_when_the_beams_clear()
     {
         var g = new GameHarness();
         var hint = g.Host.World.Find("PoseHint")!;
         Assert.False(hint.ActiveSelf);
         g.ReachPosing();
         g.Host.Step();
-        Assert.True(hint.ActiveSelf);
+        // The camera is still making its closing move: the dots slide across the screen.
+        Assert.False(hint.ActiveSelf);
+        var cam = g.Host.World.MainCamera!;
+        var before = cam.Transform.Position;
+        Assert.True(g.Host.RunUntil(() => hint.ActiveSelf, 5f), "the hint never came");
+        // By then the camera has come to rest and every dot is on screen.
+        var at = cam.Transform.Position;
+        g.Host.Step(10);
+        Assert.NotEqual(before, at);
+        Assert.True(Vector3.Distance(at, cam.Transform.Position) < 1e-3f, "the camera still moves under the hint");
+        foreach (var p in ModelController.instance!.finalPointS)
+        {
+            var s = cam.WorldToScreenPoint(p.Transform.GetChild(0).Position);
+            Assert.InRange(s.X, 0f, 540f);
+            Assert.InRange(s.Y, 0f, 960f);
+        }
         foreach (var t in Level.instance!.turrets) t.isGreen = true;
         Level.instance.CheckAllGreen();
         g.Host.Step();
         Assert.False(hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void On_a_first_posing_a_hand_shows_the_drag_until_a_dot_is_taken(int levelCount, bool shown)
+    {
+        var settings = new global::Platform.Storage.Settings();
+        settings.SetInt("levelCount", levelCount);
+        var g = new GameHarness(settings);
+        var hand = g.Host.World.Find("PoseHand")!;
+        g.ReachPosing();
+        Assert.True(g.Host.RunUntil(() => g.Host.World.Find("PoseHint")!.ActiveSelf, 5f));
+        g.Host.Step(20);
+        Assert.Equal(shown, hand.ActiveSelf);
+        if (!shown) return;
+        // It moves: from the body dot toward where the dot clears the beams.
+        var el = hand.GetComponent<global::Platform.UI.UiElement>()!;
+        var p0 = el.AnchoredPosition;
+        g.Host.Step(30);
+        Assert.NotEqual(p0, el.AnchoredPosition);
+        var cam = g.Host.World.MainCamera!;
+        var body = ModelController.instance!.finalPointS[4].Transform.GetChild(0).Position;
+        var s = cam.WorldToScreenPoint(body);
+        g.Host.Input.Press(s.X, s.Y);
+        g.Host.Step(2);
+        Assert.False(hand.ActiveSelf);
+        g.Host.Input.Release();
+        g.Host.Step(5);
+        Assert.False(hand.ActiveSelf);
     }
 }

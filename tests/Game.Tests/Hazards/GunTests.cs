@@ -115,6 +115,9 @@ public class GunTests
         r.Track.speed = 0f;
         var enemy = r.First<Obstacle>(o => o.isEnemy);
         enemy.col!.Enabled = false;
+        // In the gun's lane from the start, clear of whatever else stands on the segment.
+        r.SteerTo(enemy.gun!.point!.Position.X);
+        r.G.Host.Step();
         r.Bring(enemy.Transform, 12f);
         r.CatchUp();
         r.Track.speed = 10f;

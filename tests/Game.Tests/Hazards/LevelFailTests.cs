@@ -96,6 +96,16 @@ public class LevelFailTests
                 break;
         }
         Assert.Equal(1, r.Sounds("loseSound"));
+        // The fail screen will name what ended the run.
+        var cause = kind switch
+        {
+            Kind.Laser or Kind.MovingLaser => FailCause.Laser,
+            Kind.Block or Kind.PulseBlock => FailCause.Block,
+            Kind.Enemy => FailCause.Enemy,
+            Kind.Bullet => FailCause.Bullet,
+            _ => FailCause.Mine,
+        };
+        Assert.Equal(cause, r.Level.failCause);
     }
 
     private static global::Platform.Scene.Component Target(HazardRun r, Kind kind) => kind switch

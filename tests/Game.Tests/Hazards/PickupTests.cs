@@ -97,13 +97,13 @@ public class PickupTests
         var r = new HazardRun();
         var canvas = r.G.Canvas;
         var track = r.Track;
-        // The first level's line: the marker in the middle of segment 1, round the laser at its
-        // end to the marker on the right of segment 2, round the next laser to the left marker of 3.
+        // The first level's line: the marker in the middle of segment 1, past its laser's end; the
+        // marker left of the middle in segment 2, clear of its laser and mine; the one right of it in 3.
         float Lane(int segment, float z) => segment switch
         {
-            1 => z < 15f ? 0f : 2.3f,
-            2 => z < 9f ? 2.3f : -2.3f,
-            _ => segment > 2 ? -2.3f : 0f,
+            1 => 0f,
+            2 => z < 6f ? -1.5f : -1.0f,
+            _ => segment > 2 ? 0.8f : 0f,
         };
         var counts = new List<int>();
         for (int frame = 0; frame < 60 * 12 && !r.Runner.unbeaten && !r.Runner.isDead; frame++)

@@ -31,13 +31,13 @@ public sealed class Autopilot
             if (Platform.instance!.isFinish) { input.Release(); _g.Host.Step(); return !p.isDead; }
             // The last move is measured after the frame and applied in the next one.
             float sign = p.backPlay ? -1 : 1;
-            float predicted = p.pos - sign * _pending * _g.Host.FrameTime * 0.25f;
+            float predicted = p.pos - sign * _pending * Player.SwerveReferenceFrame * 0.25f;
             float target = ChooseLane(Clips.SwerveHalfWidth - 2 * Clips.SwerveHalfWidth * predicted);
             if (i % 30 == 0) Trace?.Invoke($"f{i} z{Platform.instance.Transform.Position.Z:0.0} x{CurrentX(p):0.00} target {target:0.0}");
             float desired = (Clips.SwerveHalfWidth - target) / (2 * Clips.SwerveHalfWidth);
             float dPos = Math.Clamp(desired - predicted, -0.06f, 0.06f);
-            // One pixel moves the swerve by frame time x 0.25.
-            float dx = -dPos / (_g.Host.FrameTime * 0.25f) * sign;
+            // One pixel moves the swerve by a 60 fps frame's time x 0.25.
+            float dx = -dPos / (Player.SwerveReferenceFrame * 0.25f) * sign;
             _pending = dx;
             float x = input.PointerPosition.X + dx;
             if (x < -2000 || x > 2500)

@@ -1,0 +1,28 @@
+using Platform.Input;
+using Platform.Scene;
+
+namespace Game;
+
+/// <summary>Esc pauses and resumes; the window losing the focus pauses.</summary>
+public sealed class PauseControl : Component
+{
+    private bool _wasFocused = true;
+
+    protected override void Update()
+    {
+        var cm = CanvasManager.instance;
+        if (cm == null) return;
+        var input = World.Input;
+        bool focused = input.Focused;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            if (cm.isPaused) cm.ResumeBtnAction();
+            else cm.PauseBtnAction();
+        }
+        else if (_wasFocused && !focused && !cm.isPaused)
+        {
+            cm.PauseBtnAction();
+        }
+        _wasFocused = focused;
+    }
+}

@@ -1,0 +1,34 @@
+using Platform.Raylib;
+
+namespace Window.Tests;
+
+public sealed class TapLatchTests
+{
+    [SkippableFact]
+    public void A_click_shorter_than_a_frame_is_seen_pressed_in_one_frame_and_released_in_the_next()
+    {
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (DISPLAY / WAYLAND_DISPLAY unset); run under xvfb-run to include the window test");
+        Skip.IfNot(File.Exists("/usr/lib/x86_64-linux-gnu/libXtst.so.6") || File.Exists("/usr/lib/libXtst.so.6"), "the X test extension's library (libxtst6) is not installed");
+
+        var run = SmokeRun.Start(new[] { "--tap-probe" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("1", run.Lines("hook").Single()[1]);
+        var frames = run.Lines("tap").Select(l => (down: l[4], held: l[6], up: l[8])).ToList();
+        Assert.True(frames.Count == 4, run.ToString());
+        // Pressed in the first frame after the click, released in the next, then nothing.
+        Assert.Equal(("1", "1", "0"), frames[0]);
+        Assert.Equal(("0", "0", "1"), frames[1]);
+        Assert.Equal(("0", "0", "0"), frames[2]);
+    }
+
+    [SkippableFact]
+    public void The_window_library_s_symbol_table_names_the_button_callback_setter()
+    {
+        var lib = Directory.GetFiles(AppContext.BaseDirectory, "libraylib.so*", SearchOption.AllDirectories).FirstOrDefault();
+        Skip.If(lib == null, "no Linux build of the window library here");
+        var found = GlfwButtonHook.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
+        Assert.Equal(2, found.Count);
+        Assert.All(found.Values, v => Assert.True(v > 0));
+    }
+}
