@@ -53,18 +53,18 @@ public sealed class FramePacerTests
     public void A_frame_a_little_late_is_made_up_by_the_next_one()
     {
         var pacer = new FramePacer(50);
-        pacer.Wait();
+        // The first call sets the schedule: frames due 20, 40, 60 ms from here.
         var wall = Stopwatch.StartNew();
-        Thread.Sleep(25); // a frame 5 ms over its 20
-        double late = wall.Elapsed.TotalMilliseconds;
+        pacer.Wait();
+        Thread.Sleep(25); // the second frame runs 5 ms over
         pacer.Wait();
         pacer.Wait();
         double done = wall.Elapsed.TotalMilliseconds;
 
-        // The two frames are due 40 ms after the first deadline: the late one goes at once and the
-        // next waits only what is left. Sleeping a whole frame after the late one would take 40 more.
-        Assert.True(done >= 38, $"two frames in {done:0} ms");
-        Assert.True(done < Math.Max(late, 40) + 20, $"two frames {done - late:0} ms after a frame that ended at {late:0} ms");
+        // The late frame goes on at once and the next one waits only for its own deadline at 60 ms.
+        // Sleeping a whole frame after the late one would end near 85 ms.
+        Assert.True(done >= 58, $"three frames in {done:0} ms");
+        Assert.True(done < 80, $"three frames in {done:0} ms: the late frame was not made up");
     }
 
     [Fact]

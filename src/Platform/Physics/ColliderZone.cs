@@ -23,8 +23,6 @@ public sealed class ColliderZone : Component
     [CloneIgnore] private bool _decided;
     [CloneIgnore] private Vector3 _localCentre;
     [CloneIgnore] private float _radius;
-    /// <summary>Shared by every zone of the thread, so waking one does not allocate once it has grown.</summary>
-    [ThreadStatic] private static List<Collider>? s_scratch;
 
     /// <summary>True while the zone's colliders are left out of trigger contacts.</summary>
     public bool Asleep { get; private set; }
@@ -62,15 +60,23 @@ public sealed class ColliderZone : Component
     private void Measure()
     {
         _measured = true;
-        var scratch = s_scratch ??= new List<Collider>(64);
-        scratch.Clear();
-        SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
         var toLocal = Transform.WorldToLocal;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var c in scratch)
+        // A walk of its own rather than a list of components: waking a zone must not allocate.
+        Grow(Transform, toLocal, ref min, ref max);
+        if (min.X > max.X) { _localCentre = Vector3.Zero; _radius = Margin; return; }
+        _localCentre = (min + max) * 0.5f;
+        _radius = (max - min).Length() * 0.5f + Margin;
+    }
+
+    private static void Grow(Transform t, in Matrix4x4 toLocal, ref Vector3 min, ref Vector3 max)
+    {
+        var components = t.SceneObject.Components;
+        for (int c = 0; c < components.Count; c++)
         {
-            var (lo, hi) = c.Bounds;
+            if (components[c] is not Collider collider) continue;
+            var (lo, hi) = collider.Bounds;
             for (int i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
@@ -79,10 +85,7 @@ public sealed class ColliderZone : Component
                 max = Vector3.Max(max, local);
             }
         }
-        scratch.Clear();
-        if (min.X > max.X) { _localCentre = Vector3.Zero; _radius = Margin; return; }
-        _localCentre = (min + max) * 0.5f;
-        _radius = (max - min).Length() * 0.5f + Margin;
+        for (int i = 0; i < t.ChildCount; i++) Grow(t.GetChild(i), toLocal, ref min, ref max);
     }
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

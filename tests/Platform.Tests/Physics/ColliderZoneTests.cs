@@ -123,4 +123,23 @@ public sealed class ColliderZoneTests
 
         Assert.Equal(1, probe.Enters);
     }
+
+    [Fact]
+    public void Sleeping_and_waking_allocate_nothing()
+    {
+        void Cycle()
+        {
+            _camera.Transform.Position = new Vector3(0, 5, 190);
+            Steps(2);
+            _camera.Transform.Position = Vector3.Zero;
+            Steps(2);
+        }
+        _probe.Events.Capacity = 1000;
+        for (int i = 0; i < 20; i++) Cycle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
