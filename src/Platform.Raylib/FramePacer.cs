@@ -11,12 +11,21 @@ namespace Platform.Raylib;
 public sealed class FramePacer
 {
     private readonly long _period;
+    private readonly long _frequency;
+    private readonly Func<long> _now;
+    private readonly Action<int> _sleep;
     private long _deadline;
 
     /// <param name="framesPerSecond">0 or less: no pacing at all.</param>
-    public FramePacer(int framesPerSecond)
+    public FramePacer(int framesPerSecond) : this(framesPerSecond, Stopwatch.GetTimestamp, Stopwatch.Frequency, Thread.Sleep) { }
+
+    /// <summary>With a clock (ticks at <paramref name="frequency"/> a second) and a sleep of its own, for tests.</summary>
+    internal FramePacer(int framesPerSecond, Func<long> now, long frequency, Action<int> sleepMilliseconds)
     {
-        _period = framesPerSecond > 0 ? Stopwatch.Frequency / framesPerSecond : 0;
+        _frequency = frequency;
+        _period = framesPerSecond > 0 ? frequency / framesPerSecond : 0;
+        _now = now;
+        _sleep = sleepMilliseconds;
     }
 
     public bool Paced => _period > 0;
@@ -25,7 +34,7 @@ public sealed class FramePacer
     public void Wait()
     {
         if (_period == 0) return;
-        long now = Stopwatch.GetTimestamp();
+        long now = _now();
         if (_deadline == 0) _deadline = now;
         _deadline += _period;
         long left = _deadline - now;
@@ -36,7 +45,7 @@ public sealed class FramePacer
             return;
         }
         // Whole milliseconds, rounded up: waking up to a millisecond late is absorbed by the next deadline.
-        int ms = (int)((left * 1000 + Stopwatch.Frequency - 1) / Stopwatch.Frequency);
-        Thread.Sleep(ms);
+        int ms = (int)((left * 1000 + _frequency - 1) / _frequency);
+        _sleep(ms);
     }
 }
