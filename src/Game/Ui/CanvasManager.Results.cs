@@ -46,6 +46,9 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
+        // A lost finale's aiming aids mean nothing over the fail panel.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
         var cause = Level.instance?.failCause ?? FailCause.Unknown;
         ShowFailHint(cause);
         if (tryMap)
@@ -78,7 +81,9 @@ public sealed partial class CanvasManager
 
     private void ShowFailHint(FailCause cause)
     {
-        if (failHint != null) failHint.Value = FailHintFor(cause);
+        string hint = FailHintFor(cause);
+        if (failHint != null) failHint.Value = hint;
+        if (failTryHint != null) failTryHint.Value = hint;
     }
 
     /// <summary>A short banner over the run, popped in: says at once what just happened.</summary>
