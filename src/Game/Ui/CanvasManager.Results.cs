@@ -143,6 +143,7 @@ public sealed partial class CanvasManager
         gotNewSkin?.SceneObject.SetActive(true);
         int n = Store.GetInt("NewSkin", 0);
         float target = (n + 1) * 0.5f;
+        if (progressCaption != null) progressCaption.Value = target >= 1f ? "SKIN UNLOCKED!" : "ONE MORE WIN UNLOCKS IT";
         if (filledSkin != null)
         {
             var img = filledSkin;
