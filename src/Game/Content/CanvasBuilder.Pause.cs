@@ -13,9 +13,9 @@ public static partial class CanvasBuilder
         root.AddComponent<PauseControl>();
 
         // The bottom left corner, below the cartridges and the last rank cards: nothing a player needs is there.
-        var tag = UiKit.Panel(root, "TimeScaleTag", UiKit.BottomLeft, new Vector2(52, -13), new Vector2(88, 22), Dark, 1f);
+        var tag = UiKit.Panel(root, "TimeScaleTag", UiKit.BottomLeft, new Vector2(51, -13), new Vector2(90, 24), Dark, 1f);
         tag.RaycastTarget = false;
-        var tagText = UiKit.Label(tag.SceneObject, "Text", "PAUSED", UiKit.Center, Vector2.Zero, new Vector2(88, 22), 16, Gold);
+        var tagText = UiKit.Label(tag.SceneObject, "Text", "PAUSED", UiKit.Center, Vector2.Zero, new Vector2(90, 24), 20, Gold);
         tag.SceneObject.SetActive(false);
         var tagger = root.AddComponent<TimeScaleTag>();
         tagger.tag = tag.SceneObject;
