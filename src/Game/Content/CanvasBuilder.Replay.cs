@@ -66,7 +66,9 @@ public static partial class CanvasBuilder
         var l = lose.SceneObject;
         UiKit.Panel(l, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(400, 90), red, 0.5f).OutlineWhite();
         UiKit.Label(l, "Title", "REPLAY FAILED", UiKit.Top, new Vector2(0, 0), new Vector2(390, 90), 38);
-        UiKit.Label(l, "Message", "The map's stars stay as they are.\nTry this level again?", UiKit.Top, new Vector2(0, 160), new Vector2(400, 80), 24, Ink);
+        // What ended the run, as on the fail screen; the stars' word below it.
+        cm.failTryHint = UiKit.Label(l, "Message", FailHints[0], UiKit.Top, new Vector2(0, 150), new Vector2(410, 100), 25, Ink);
+        UiKit.Label(l, "Stars", "The map's stars stay as they are.", UiKit.Top, new Vector2(0, 228), new Vector2(400, 30), 20, Palette.Rgb(120, 128, 160));
         var retry = UiKit.Button(l, "RetryButton", "TRY AGAIN", UiKit.Bottom, new Vector2(0, -128), new Vector2(330, 92), Orange, () => cm.NextOrRestartTryBtn(false), 40);
         retry.PressedScale = 0.92f;
         UiKit.Button(l, "LeaveButton", "LEAVE REPLAY", UiKit.Bottom, new Vector2(0, -46), new Vector2(250, 58), Blue, () => cm.CloseMission(), 26);

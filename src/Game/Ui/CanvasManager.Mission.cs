@@ -173,6 +173,10 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayButtonSound();
         loseTryMenu?.SetActive(false);
         winTryMenu?.SetActive(false);
+        // A retried finale sets up its own hint, cross and cartridges.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
+        ClearBulletPool();
         var catalogue = LevelManager.instance;
         int dia = Level.instance?.diaCount ?? 0;
         if (isNext)

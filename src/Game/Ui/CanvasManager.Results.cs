@@ -46,6 +46,9 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
+        // A lost finale's aiming aids mean nothing over the fail panel.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
         var cause = Level.instance?.failCause ?? FailCause.Unknown;
         ShowFailHint(cause);
         if (tryMap)
@@ -78,7 +81,9 @@ public sealed partial class CanvasManager
 
     private void ShowFailHint(FailCause cause)
     {
-        if (failHint != null) failHint.Value = FailHintFor(cause);
+        string hint = FailHintFor(cause);
+        if (failHint != null) failHint.Value = hint;
+        if (failTryHint != null) failTryHint.Value = hint;
     }
 
     /// <summary>A short banner over the run, popped in: says at once what just happened.</summary>
@@ -116,6 +121,7 @@ public sealed partial class CanvasManager
         }
         gamePlay?.SetActive(false);
         if (rewardDiamondCOunt != null) rewardDiamondCOunt.Value = (lvl?.diaCount ?? 0).ToString();
+        ShowWinStars(lvl?.diaCount ?? 0);
         yield return Wait.Seconds(0.5f);
         if (Store.GetInt("SkinNo", 0) > 1)
         {
@@ -138,6 +144,7 @@ public sealed partial class CanvasManager
         gotNewSkin?.SceneObject.SetActive(true);
         int n = Store.GetInt("NewSkin", 0);
         float target = (n + 1) * 0.5f;
+        if (progressCaption != null) progressCaption.Value = target >= 1f ? "SKIN UNLOCKED!" : "ONE MORE WIN UNLOCKS IT";
         if (filledSkin != null)
         {
             var img = filledSkin;
@@ -206,8 +213,7 @@ public sealed partial class CanvasManager
         {
             // The bound keeps the credit on the sixteen maps; the last map is played with
             // "Mission" already at 15, so its own two levels are credited as well.
-            bool lastMap = Store.GetInt("levelCount", 0) / 2 == levelBGs.Count - 1;
-            if (Store.GetInt("Mission", 0) <= 14 || lastMap) CreditMap(dia);
+            if (NextCreditMap() >= 0) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
             DiamondBalance.Add(Store, dia);
             if (finalEnemy)
