@@ -18,7 +18,7 @@ public sealed class StartupReport
     private bool _menu;
     private long _menuFrame;
     private int _frames, _barFrames, _barStills;
-    private double _longest, _menuAtMs;
+    private double _longest, _menuAtMs, _menuSinceProcessMs;
     private float _lastBar = -1f;
     private TimeSpan _cpuFrom;
     private long _wallFrom;
@@ -43,6 +43,7 @@ public sealed class StartupReport
                 _menu = true;
                 _menuFrame = f.FrameIndex;
                 _menuAtMs = f.SinceWindowOpenMs;
+                _menuSinceProcessMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             }
             return;
         }
@@ -70,7 +71,7 @@ public sealed class StartupReport
             Log.Info($"start-up: no main menu within {_frames} frames");
             return;
         }
-        Log.Info($"start-up: main menu {_menuAtMs:0} ms after the window opened, {_frames} frames, longest frame {_longest:0.0} ms; " +
+        Log.Info($"start-up: main menu {_menuAtMs:0} ms after the window opened ({_menuSinceProcessMs:0} ms after the process started), {_frames} frames, longest frame {_longest:0.0} ms; " +
                  $"loader bar rose in {_barFrames - _barStills} of {_barFrames} frames");
         if (_wallFrom != 0)
         {

@@ -12,7 +12,7 @@ public sealed partial class StartupWindowTests
     /// </summary>
     private const double FreezeMs = 250;
 
-    [GeneratedRegex(@"start-up: main menu (\d+) ms after the window opened, (\d+) frames, longest frame ([\d.]+) ms; loader bar rose in (\d+) of (\d+) frames")]
+    [GeneratedRegex(@"start-up: main menu (\d+) ms after the window opened \(\d+ ms after the process started\), (\d+) frames, longest frame ([\d.]+) ms; loader bar rose in (\d+) of (\d+) frames")]
     private static partial Regex StartupLine();
 
     [SkippableFact]
