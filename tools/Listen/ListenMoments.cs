@@ -37,6 +37,8 @@ public sealed class ListenMoments
         WonPose();
         Shop();
         _s.Then("end", _ => { Moments[^1].End = _now(); return true; });
+        // What was mixed by the end is still queued for the speakers: it plays out before the device closes.
+        Seconds(0.5);
     }
 
     private void Menu()
@@ -58,16 +60,24 @@ public sealed class ListenMoments
 
     private void RunDeath(bool soundOn)
     {
-        string[] heard = soundOn ? ["electroShockSound", "loseSound", "buttonSound", "gameSound"] : ["electroShockSound", "buttonSound"];
+        string[] heard = soundOn ? ["loseSound", "buttonSound", "gameSound"] : ["buttonSound"];
         Begin(soundOn ? "run death, sound on" : "run death, sound off", heard, silent: soundOn ? [] : ["loseSound", "gameSound"]);
         if (!soundOn)
         {
             Tap(() => Find(Canvas.mainMenu, "SoundButton"));
             Seconds(0.5);
         }
-        // Straight down the middle the first level's laser gets the runner.
+        // Straight down the middle the first level's moving laser gets the runner, or the block
+        // behind it when the runner passes while the laser is away: the moment hears what struck.
         Tap(() => Find(Canvas.mainMenu, "StartButton"));
         Until("runner dead", () => Player.instance!.isDead, 30);
+        _s.Then("the death's own sound", _ =>
+        {
+            var cause = Level.instance!.failCause;
+            string struck = DeathSound(cause) ?? throw new InvalidOperationException($"the runner died of {cause}, which has no sound of its own to listen for");
+            Moments[^1].Heard = [struck, .. Moments[^1].Heard];
+            return true;
+        });
         FailScreenAndRestart();
         if (!soundOn)
         {
@@ -136,6 +146,16 @@ public sealed class ListenMoments
         // Tails ring out before the recording stops.
         Seconds(2.5);
     }
+
+    /// <summary>The sound a run death plays for what struck the runner.</summary>
+    private static string? DeathSound(FailCause cause) => cause switch
+    {
+        FailCause.Laser => "electroShockSound",
+        FailCause.Block => "deathSound",
+        FailCause.Mine or FailCause.MineThroughShield => "mineSound",
+        FailCause.Bullet => "hitByGunSound",
+        _ => null,
+    };
 
     private void FailScreenAndRestart()
     {
