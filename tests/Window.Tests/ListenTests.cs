@@ -5,6 +5,7 @@ namespace Window.Tests;
 /// records the sound server's output and checks every clip was heard at its moment, the theme
 /// loops without a seam and nothing reaches full scale. Where the run must listen (CI sets
 /// LISTEN_TEST_REQUIRED=1 after starting a sound server), a missing server fails instead of skipping.
+/// A run the machine kept from being judged (the server lost part of the mix) is played once more.
 /// It runs alone: another window test's game would be heard in the same recording.
 /// </summary>
 [Collection(ListenTests.Alone)]
@@ -13,6 +14,7 @@ public class ListenTests
     public const string Alone = "listening, with no other window playing";
 
     private const int ExitNoSoundServer = 4;
+    private const int ExitTooLoaded = 5;
     private static bool Required => Environment.GetEnvironmentVariable("LISTEN_TEST_REQUIRED") == "1";
 
     [SkippableFact]
@@ -23,7 +25,8 @@ public class ListenTests
             Assert.False(Required, "the listening test must run here, but there is no display");
             Skip.If(true, "no display: run the tests under xvfb-run to include the window");
         }
-        var run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(5));
+        var run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
+        if (run.ExitCode == ExitTooLoaded) run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
         if (run.ExitCode == ExitNoSoundServer)
         {
             Assert.False(Required, "the listening test must run here, but: " + run.Stderr.Trim());
@@ -31,6 +34,7 @@ public class ListenTests
         }
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("result: PASS", run.Stdout);
+        Assert.Contains("delivery: the recording follows the mix", run.Stdout);
         Assert.Contains("seam gameSound", run.Stdout);
     }
 }

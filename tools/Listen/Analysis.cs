@@ -247,14 +247,19 @@ public sealed class Analysis
 
     private static void Judge(Chunk c)
     {
-        if (c.Lost) { c.Verdict = Verdict.Lost; return; }
         if (c.Faint) { c.Verdict = Verdict.TooShort; return; }
+        if (c.Lost)
+        {
+            // A piece too brief to judge is brief whether or not it reached the recording.
+            c.Verdict = c.Duration < ShortestJudged ? Verdict.TooShort : Verdict.Lost;
+            return;
+        }
         if (!c.Audible)
         {
             c.Verdict = c.Found.Ncc < SilentNcc ? Verdict.Silent : Verdict.NotSilent;
             return;
         }
-        if (c.Duration < ShortestJudged || c.Faint) { c.Verdict = Verdict.TooShort; return; }
+        if (c.Duration < ShortestJudged) { c.Verdict = Verdict.TooShort; return; }
         if (!c.Found.Found || c.Found.Ncc < HeardNcc || c.Found.Gain <= 0) c.Verdict = Verdict.Missing;
         else if (Math.Abs(c.DeviationMs) > ToleranceMs) c.Verdict = Verdict.Mistimed;
         else c.Verdict = Verdict.Heard;

@@ -30,6 +30,13 @@ public sealed class Delivery
     /// <summary>Blocks searched for together when the alignment is lost, so a steady tone cannot fit a beat away.</summary>
     public const int SearchBlocks = 4;
 
+    /// <summary>How far after a mismatch the stretch that finds the mix again starts: past skips of up to this many frames.</summary>
+    private static readonly int[] Guards = [64, 1024, 8192];
+    /// <summary>Frames matched sample for sample to find the mix again after a mismatch.</summary>
+    public const int ShortStretch = 512;
+    /// <summary>Mismatches looked into before the rest is left unfollowed.</summary>
+    public const int MaxSearches = 2000;
+
     private static readonly (int Back, int Ahead)[] Reaches = [(64, 64), (2048, 2048), (16384, 16384), ((int)(MaxLossSeconds * Rate), (int)(MaxGapSeconds * Rate))];
 
     private readonly List<DeliveryStep> _steps = new();
@@ -99,16 +106,104 @@ public sealed class Delivery
         if (!locked) return;
         InitialLag = lag;
         Exact = MaxDiff(p, lag, Math.Min(SearchBlocks * Block, _mix.Length - p)) <= ExactTolerance;
+        if (Exact) FollowExactly(p, lag);
+        else FollowRoughly(p, lag);
+    }
 
+    /// <summary>
+    /// Follows a recording that holds the mix sample for sample: wherever it stops matching, the
+    /// mix is looked for again just after (close by first), and the step between is placed to the
+    /// frame, so steps a few milliseconds apart are each found.
+    /// </summary>
+    private void FollowExactly(int p, int lag)
+    {
+        int e = p;
+        int lastGood = p;
+        int searches = 0;
+        while (e + Block <= _mix.Length && searches < MaxSearches)
+        {
+            if (MaxDiff(e, lag, Block) <= ExactTolerance) { e += Block; lastGood = e; continue; }
+            int e0 = e;
+            while (Math.Abs(Rec(e0 + lag) - _mix[e0]) <= ExactTolerance) e0++;
+            searches++;
+            if (NearLock(e0, lag) is (int next, int end))
+            {
+                var step = Step(Math.Max(lastGood, e0 - 64), end, lag, next);
+                _steps.Add(step);
+                lag = next;
+                e = lastGood = step.ResumeFrame;
+                continue;
+            }
+            if (Resumes(e0, lag) is int back)
+            {
+                // Back on the same alignment: in between, the recording holds something else.
+                Mismatch(e0, back, lag);
+                e = lastGood = back;
+                continue;
+            }
+            int from = e0 + Block;
+            if (from + SearchBlocks * Block <= _mix.Length && Relock(from, lag, far: true) is (int farLag, _))
+            {
+                var step = Step(Math.Max(lastGood, e0 - 64), from + Block, lag, farLag);
+                _steps.Add(step);
+                lag = farLag;
+                e = lastGood = step.ResumeFrame;
+                continue;
+            }
+            // Nowhere to be found: given up on for a while.
+            int skipTo = Math.Min(_mix.Length, e0 + PendingBlocks * Block);
+            if (Rms(e0, skipTo - e0) >= SoundRms || MaxRec(e0 + lag, skipTo - e0) > SilencePeak) _unmatched.Add((e0, skipTo));
+            e = lastGood = skipTo;
+        }
+    }
+
+    /// <summary>
+    /// The alignment close by that the mix just after a mismatch at <paramref name="e0"/> has, and
+    /// the end of the stretch that proved it: the stretch starts a little after the mismatch, and
+    /// further on for a longer skip, so that it lies wholly past the step.
+    /// </summary>
+    private (int Lag, int End)? NearLock(int e0, int lag)
+    {
+        foreach (int guard in Guards)
+        {
+            int a = e0 + guard;
+            if (a + ShortStretch > _mix.Length) break;
+            if (Rms(a, ShortStretch) < SoundRms) continue;
+            var template = _mix.AsSpan(a, ShortStretch).ToArray();
+            foreach (var (back, ahead) in Reaches[..^1])
+            {
+                var m = Correlator.Find(_rec, template, a + lag - back, a + lag + ahead);
+                int next = m.Offset - a;
+                if (m.Found && next != lag && MaxDiff(a, next, ShortStretch) <= ExactTolerance) return (next, a + ShortStretch);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first frame after <paramref name="e0"/> from which a whole block fits the old alignment again, within a while.</summary>
+    private int? Resumes(int e0, int lag)
+    {
+        int limit = Math.Min(_mix.Length - Block, e0 + (int)(MaxGapSeconds * Rate));
+        for (int e = e0 + 1; e <= limit; e++)
+        {
+            if (Math.Abs(Rec(e + lag) - _mix[e]) > ExactTolerance) continue;
+            if (MaxDiff(e, lag, Block) <= ExactTolerance) return e;
+        }
+        return null;
+    }
+
+    /// <summary>Follows a recording that went through another rate on the way, block by block, by likeness.</summary>
+    private void FollowRoughly(int p, int lag)
+    {
         int lastFit = p;
         int pending = -1;
         for (; p + Block <= _mix.Length; p += Block)
         {
-            if (Rms(p, Block) < SoundRms && (!Exact || MaxDiff(p, lag, Block) <= SilencePeak)) continue;
+            if (Rms(p, Block) < SoundRms) continue;
             if (Fits(p, lag, Block))
             {
                 // Sound that fitted nowhere, between two blocks on the same alignment, is not the mix.
-                if (pending >= 0) Mismatch(pending, p, lag);
+                if (pending >= 0) _unmatched.Add((pending, p));
                 lastFit = p + Block;
                 pending = -1;
                 continue;
@@ -118,23 +213,15 @@ public sealed class Delivery
             if (Relock(p, lag, far) is (int next, int len))
             {
                 int straddle = pending >= 0 ? pending : p;
-                if (next == lag)
-                {
-                    Mismatch(straddle, p, lag);
-                }
-                else
-                {
-                    // At most the block before straddles the step; more than that fitted nowhere.
-                    if (p - straddle > Block) { Mismatch(straddle, p - Block, lag); straddle = p - Block; }
-                    _steps.Add(Step(Math.Max(lastFit, straddle - 2 * Block), p + Block, lag, next));
-                }
+                if (p - straddle > PendingBlocks * Block) { _unmatched.Add((straddle, p - Block)); straddle = p - Block; }
+                if (next == lag) { if (pending >= 0) _unmatched.Add((straddle, p)); }
+                else _steps.Add(Step(Math.Max(lastFit, straddle - 2 * Block), p + Block, lag, next));
                 lag = next;
                 lastFit = p + len;
                 p += len - Block;
                 pending = -1;
                 continue;
             }
-            // Straddling a step, or not in the recording: the next block tells.
             if (pending < 0) pending = p;
             else if (p - pending > PendingBlocks * Block) p += PendingBlocks * Block;
         }
@@ -155,14 +242,6 @@ public sealed class Delivery
             var m = Correlator.Find(_rec, template, p + lag - back, p + lag + ahead);
             if (m.Found && m.Ncc >= FitNcc && Fits(p, m.Offset - p, len)) return (m.Offset - p, len);
         }
-        if (!Exact) return null;
-        // Another step close behind this one: one block, matched sample for sample, still tells.
-        var one = _mix.AsSpan(p, Block).ToArray();
-        foreach (var (back, ahead) in Reaches[..^1])
-        {
-            var m = Correlator.Find(_rec, one, p + lag - back, p + lag + ahead);
-            if (m.Found && m.Ncc >= FitNcc && Fits(p, m.Offset - p, Block)) return (m.Offset - p, Block);
-        }
         return null;
     }
 
@@ -173,7 +252,6 @@ public sealed class Delivery
     /// </summary>
     private void Mismatch(int from, int to, int lag)
     {
-        if (!Exact) { _unmatched.Add((from, to)); return; }
         int a = from, b = to;
         while (a < b && Math.Abs(Rec(a + lag) - _mix[a]) <= ExactTolerance) a++;
         while (b > a && Math.Abs(Rec(b - 1 + lag) - _mix[b - 1]) <= ExactTolerance) b--;
@@ -246,6 +324,13 @@ public sealed class Delivery
     {
         float worst = 0;
         for (int i = 0; i < len; i++) worst = Math.Max(worst, Math.Abs(Rec(p + i + lag) - _mix[p + i]));
+        return worst;
+    }
+
+    private float MaxRec(int at, int len)
+    {
+        float worst = 0;
+        for (int i = 0; i < len; i++) worst = Math.Max(worst, Math.Abs(Rec(at + i)));
         return worst;
     }
 
