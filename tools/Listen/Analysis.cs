@@ -19,8 +19,8 @@ public sealed class Analysis
     public const short FullScale = short.MaxValue;
     /// <summary>Pieces either side of a loop's seam must be this long to place it to a fraction of a millisecond.</summary>
     public const double SeamPieceSeconds = 0.2;
-    /// <summary>A cut piece with less than this share of its sound's energy is not judged on its own.</summary>
-    public const double FaintShare = 0.1;
+    /// <summary>A cut piece played at less than this share of its whole sound's power (a dying tail, -20 dB) is not judged on its own.</summary>
+    public const double FaintPower = 0.01;
 
     private readonly short[] _stereo;
     private readonly float[] _mono;
@@ -186,13 +186,13 @@ public sealed class Analysis
             AddPiece(s, from, start, duration, lap, cut: false, faint: false);
             return;
         }
-        double whole = Energy(Chunk.Render(s.Clip, s.Loop, from, duration, Rate));
+        double whole = Power(Chunk.Render(s.Clip, s.Loop, from, duration, Rate));
         var edges = cuts.Prepend(start).Append(start + duration).ToList();
         for (int i = 0; i + 1 < edges.Count; i++)
         {
             double a = edges[i], b = edges[i + 1];
-            double e = Energy(Chunk.Render(s.Clip, s.Loop, from + (a - start), b - a, Rate));
-            AddPiece(s, from + (a - start), a, b - a, lap, cut: true, faint: e < FaintShare * whole);
+            double p = Power(Chunk.Render(s.Clip, s.Loop, from + (a - start), b - a, Rate));
+            AddPiece(s, from + (a - start), a, b - a, lap, cut: true, faint: p < FaintPower * whole);
         }
     }
 
@@ -205,7 +205,8 @@ public sealed class Analysis
         Chunks.Add(c);
     }
 
-    private static double Energy(float[] x) => x.Sum(v => (double)v * v);
+    /// <summary>Mean square.</summary>
+    private static double Power(float[] x) => x.Length == 0 ? 0 : x.Sum(v => (double)v * v) / x.Length;
 
     private void EstimateLatency()
     {

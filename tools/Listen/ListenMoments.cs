@@ -44,9 +44,14 @@ public sealed class ListenMoments
     private void Menu()
     {
         Begin("menu", heard: ["gameSound"]);
-        _s.Then("menu ready", _ => LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true);
-        // The theme started with the level; past one whole lap its seam has been heard.
-        Until("theme loops once", () => _now() - Moments[^1].Start >= ThemeMusic.Seconds + 1.5, 60);
+        double ready = 0;
+        _s.Then("menu ready", _ =>
+        {
+            ready = _now();
+            return LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true;
+        });
+        // The theme started with the level, however long that took to load; past one whole lap its seam has been heard.
+        Until("theme loops once", () => _now() - ready >= ThemeMusic.Seconds + 1.5, 60);
     }
 
     private void Pause()
