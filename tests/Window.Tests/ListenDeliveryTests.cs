@@ -278,6 +278,19 @@ public sealed class ListenDeliveryTests
     }
 
     [Fact]
+    public void Two_copies_started_in_the_same_mix_are_heard_as_one_louder_sound()
+    {
+        var mix = GameMix(0);
+        Mixin(mix, Chunk.Render(Ping, false, 0, Ping.Length, Rate), 2.2, 0.4f);
+        var spans = GameSpans.Append(new SoundSpan(2, "fx", Ping, false, 0, 2.2, 2.6, 1f)).ToArray();
+        var recording = Stereo(Record(mix));
+        var a = new Analysis(recording, spans, Delivery.Align(Analysis.Mono(recording), Analysis.Mono(Stereo(mix))));
+        a.Run();
+
+        Assert.All(a.Chunks.Where(c => c.Clip == "ping"), c => Assert.Equal(Verdict.Heard, c.Verdict));
+    }
+
+    [Fact]
     public void A_ping_the_game_never_played_is_missing_however_the_delivery_went()
     {
         var mix = GameMix(0);

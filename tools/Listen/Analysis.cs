@@ -21,6 +21,8 @@ public sealed class Analysis
     public const double SeamPieceSeconds = 0.2;
     /// <summary>A cut piece played at less than this share of its whole sound's power (a dying tail, -20 dB) is not judged on its own.</summary>
     public const double FaintPower = 0.01;
+    /// <summary>Copies of a clip asked for this close together start in the same mix and sound as one.</summary>
+    public const double TwinSeconds = 0.002;
 
     private readonly short[] _stereo;
     private readonly float[] _mono;
@@ -80,6 +82,15 @@ public sealed class Analysis
     /// </summary>
     private void AllowForTwins()
     {
+        // Started at the same frame of the mix they are one sound, found once at their summed level.
+        foreach (var c in Chunks.Where(c => c.Verdict == Verdict.Missing && c.Audible))
+        {
+            if (Chunks.Any(o => o != c && o.Verdict == Verdict.Heard && o.Clip == c.Clip && o.From == c.From && Math.Abs(o.Start - c.Start) <= TwinSeconds))
+            {
+                c.Verdict = Verdict.Heard;
+                c.DeviationMs = 0;
+            }
+        }
         foreach (var c in Chunks.Where(c => c.Verdict == Verdict.Mistimed))
         {
             var twins = Chunks.Where(o => o != c && o.Audible && o.Clip == c.Clip && o.From == c.From
