@@ -31,6 +31,7 @@ public sealed class RaylibInput : IInputSource
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerButton { get; private set; }
+    public float WheelDelta { get; private set; }
 
     public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
     public bool KeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
@@ -59,6 +60,7 @@ public sealed class RaylibInput : IInputSource
             _pressed[i] = mapped && IsKeyPressed(_map[i]);
             _held[i] = mapped && IsKeyDown(_map[i]);
         }
+        WheelDelta = GetMouseWheelMove();
         Focused = IsWindowFocused();
     }
 

@@ -56,7 +56,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             if (partial)
             {
                 // Clip rather than shrink, so a rounded bar keeps its end caps as it fills.
-                var f = UiGeometry.FillRect(r, it.FillMethod, it.FillAmount);
+                var f = UiGeometry.FillRect(r, it.FillMethod, it.FillAmount, it.FillFromEnd);
                 int x0 = (int)MathF.Round(f.X), y0 = (int)MathF.Round(f.Y);
                 int x1 = (int)MathF.Round(f.X + f.Width), y1 = (int)MathF.Round(f.Y + f.Height);
                 if (x1 <= x0 || y1 <= y0) { DrawOutline(it, rect); return; }

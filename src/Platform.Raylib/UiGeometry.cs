@@ -6,13 +6,16 @@ namespace Platform.Raylib;
 /// <summary>Where partly filled images and aligned text go, in screen pixels (origin top-left, y down).</summary>
 internal static class UiGeometry
 {
-    /// <summary>The visible part of a horizontally (left part) or vertically (bottom part) filled rectangle.</summary>
-    public static Rect FillRect(Rect r, FillMethod method, float amount)
+    /// <summary>
+    /// The visible part of a horizontally (left part) or vertically (bottom part) filled rectangle;
+    /// from the end, the right or top part.
+    /// </summary>
+    public static Rect FillRect(Rect r, FillMethod method, float amount, bool fromEnd = false)
     {
         float a = Math.Clamp(amount, 0f, 1f);
-        return method == FillMethod.Vertical
-            ? new Rect(r.X, r.Y + r.Height * (1f - a), r.Width, r.Height * a)
-            : new Rect(r.X, r.Y, r.Width * a, r.Height);
+        if (method == FillMethod.Vertical)
+            return fromEnd ? new Rect(r.X, r.Y, r.Width, r.Height * a) : new Rect(r.X, r.Y + r.Height * (1f - a), r.Width, r.Height * a);
+        return fromEnd ? new Rect(r.X + r.Width * (1f - a), r.Y, r.Width * a, r.Height) : new Rect(r.X, r.Y, r.Width * a, r.Height);
     }
 
     /// <summary>

@@ -23,6 +23,18 @@ public sealed class UiGeometryTests
     }
 
     [Theory]
+    [InlineData(FillMethod.Horizontal, 0.25f, 250, 50, 50, 40)]   // the right quarter
+    [InlineData(FillMethod.Vertical, 0.25f, 100, 50, 200, 10)]    // the top quarter
+    [InlineData(FillMethod.Vertical, 1f, 100, 50, 200, 40)]
+    [InlineData(FillMethod.Vertical, 0f, 100, 50, 200, 0)]
+    public void Fills_from_the_end_keep_the_right_or_top_part(FillMethod method, float amount, float x, float y, float w, float h)
+    {
+        var r = UiGeometry.FillRect(Bar, method, amount, fromEnd: true);
+
+        Assert.Equal(new Rect(x, y, w, h), r);
+    }
+
+    [Theory]
     [InlineData(0.25f, 0f, 90f)]
     [InlineData(0.5f, 0f, 180f)]
     [InlineData(0.9f, 0f, 324f)]

@@ -15,6 +15,7 @@ public static class Moments
         ScreenMoments.All(s);
         FinaleMoments.All(s);
         FairMoments.All(s);
+        MapMoments.All(s);
     }
 
     public static void Startup(Script s)

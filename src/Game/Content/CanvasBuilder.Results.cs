@@ -95,7 +95,7 @@ public static partial class CanvasBuilder
         fill.Filled = true; fill.FillMethod = FillMethod.Vertical; fill.FillAmount = 0f;
         cm.filledSkin = fill;
         cm.progressText = UiKit.Label(obj, "Percent", "0%", UiKit.Bottom, new Vector2(0, -88), new Vector2(300, 76), 60, Orange);
-        UiKit.Label(obj, "Caption", "WIN LEVELS TO UNLOCK", UiKit.Bottom, new Vector2(0, -38), new Vector2(400, 36), 22, Palette.Rgb(120, 128, 160));
+        cm.progressCaption = UiKit.Label(obj, "Caption", "WIN LEVELS TO UNLOCK", UiKit.Bottom, new Vector2(0, -38), new Vector2(400, 36), 22, Palette.Rgb(120, 128, 160));
         obj.SetActive(false);
         cm.gotNewSkin = obj.GetComponent<UiElement>();
         shade.panel = cm.gotNewSkin;

@@ -52,8 +52,12 @@ public static partial class CanvasBuilder
     {
         var menu = UiKit.Fill(root, "MainMenu").SceneObject;
         cm.mainMenu = menu;
+        // White on the palest skies (frost, sunny) needs more than the small drop shadow: a deep
+        // soft shade under the title and a tinted pill under the subtitle keep both readable.
+        UiKit.Label(menu, "TitleShade", "BEAM RUNNER", UiKit.Top, new Vector2(2, 155), new Vector2(520, 90), 64, Palette.Rgb(25, 30, 50, 110));
         UiKit.Label(menu, "Title", "BEAM RUNNER", UiKit.Top, new Vector2(0, 150), new Vector2(520, 90), 64, Palette.Rgb(255, 255, 255));
-        UiKit.Label(menu, "Subtitle", "swerve  -  pose  -  escape", UiKit.Top, new Vector2(0, 212), new Vector2(520, 40), 26, Palette.Rgb(255, 255, 255, 220));
+        var tagline = UiKit.Panel(menu, "SubtitlePill", UiKit.Top, new Vector2(0, 212), new Vector2(360, 40), Palette.Rgb(25, 30, 50, 120), 1f);
+        UiKit.Label(tagline.SceneObject, "Subtitle", "swerve  -  pose  -  escape", UiKit.Center, Vector2.Zero, new Vector2(360, 40), 24, Palette.Rgb(255, 255, 255, 235));
         var levelPill = UiKit.Panel(menu, "LevelPill", UiKit.Top, new Vector2(0, 290), new Vector2(260, 64), Dark, 1f);
         cm.level = UiKit.Label(levelPill.SceneObject, "Level", "LEVEL 1", UiKit.Center, Vector2.Zero, new Vector2(260, 64), 36);
 
@@ -88,7 +92,9 @@ public static partial class CanvasBuilder
 
         var start = UiKit.Button(menu, "StartButton", "TAP TO START", UiKit.Bottom, new Vector2(0, -110), new Vector2(400, 110), Green, () => cm.StartButtonAction(), 44);
         start.PressedScale = 0.92f;
-        UiKit.Label(menu, "DragCaption", "DRAG TO SWERVE", UiKit.Bottom, new Vector2(0, -200), new Vector2(300, 40), 26);
+        // On the white track below it the caption needs a pill of its own.
+        var dragPill = UiKit.Panel(menu, "DragPill", UiKit.Bottom, new Vector2(0, -200), new Vector2(236, 36), Palette.Rgb(25, 30, 50, 120), 1f);
+        UiKit.Label(dragPill.SceneObject, "DragCaption", "DRAG TO SWERVE", UiKit.Center, Vector2.Zero, new Vector2(236, 36), 22);
         var hint = UiKit.Picture(menu, "DragHint", art.Sprite("hand"), UiKit.Bottom, new Vector2(0, -262), new Vector2(84, 84));
         hint.RaycastTarget = false;
         hint.SceneObject.AddComponent<HintSwing>();

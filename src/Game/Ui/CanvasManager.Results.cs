@@ -46,6 +46,9 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
+        // A lost finale's aiming aids mean nothing over the fail panel.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
         var cause = Level.instance?.failCause ?? FailCause.Unknown;
         ShowFailHint(cause);
         if (tryMap)
@@ -78,7 +81,9 @@ public sealed partial class CanvasManager
 
     private void ShowFailHint(FailCause cause)
     {
-        if (failHint != null) failHint.Value = FailHintFor(cause);
+        string hint = FailHintFor(cause);
+        if (failHint != null) failHint.Value = hint;
+        if (failTryHint != null) failTryHint.Value = hint;
     }
 
     /// <summary>A short banner over the run, popped in: says at once what just happened.</summary>
@@ -101,7 +106,17 @@ public sealed partial class CanvasManager
             comboCount = 0;
             usePower = false;
             gamePlay?.SetActive(false);
-            if (startSelectedLevelMap >= selectedLevelMap) winTryMenu?.SetActive(true);
+            if (startSelectedLevelMap >= selectedLevelMap)
+            {
+                winTryMenu?.SetActive(true);
+            }
+            else
+            {
+                // A map's second level normally ends in a finale, which finishes the replay itself;
+                // one that ends in a walk-out finishes it here, so the replay never stalls on its HUD.
+                levelBGs.ElementAtOrDefault(selectedMap)?.SceneObject.GetComponent<MapLevel>()?.SetTryNew(lvl?.diaCount ?? 0);
+                TryCompleteMission();
+            }
             yield break;
         }
         gamePlay?.SetActive(false);
@@ -128,6 +143,7 @@ public sealed partial class CanvasManager
         gotNewSkin?.SceneObject.SetActive(true);
         int n = Store.GetInt("NewSkin", 0);
         float target = (n + 1) * 0.5f;
+        if (progressCaption != null) progressCaption.Value = target >= 1f ? "SKIN UNLOCKED!" : "ONE MORE WIN UNLOCKS IT";
         if (filledSkin != null)
         {
             var img = filledSkin;
@@ -194,7 +210,10 @@ public sealed partial class CanvasManager
         }
         else
         {
-            if (Store.GetInt("Mission", 0) <= 14) CreditMap(dia);
+            // The bound keeps the credit on the sixteen maps; the last map is played with
+            // "Mission" already at 15, so its own two levels are credited as well.
+            bool lastMap = Store.GetInt("levelCount", 0) / 2 == levelBGs.Count - 1;
+            if (Store.GetInt("Mission", 0) <= 14 || lastMap) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
             DiamondBalance.Add(Store, dia);
             if (finalEnemy)
@@ -230,11 +249,14 @@ public sealed partial class CanvasManager
         if (lucky != null)
         {
             int g = lucky.GetLucky();
+            // Defined for a counter that has a figure; any other value has none to hide.
             if (g - 1 >= 0 && g - 1 < lucky.players.Count) lucky.players[g - 1].SetActive(false);
         }
         var catalogue = LevelManager.instance;
         catalogue?.LoadLevel(LevelManager.GetLevelID());
         Store.SetInt("NewSkin", 0);
         gotNewSkin?.SceneObject.SetActive(false);
+        // The bonus scene it continues from closes with it.
+        LuckyCanvasManager.Of(lucky)?.Close();
     }
 }

@@ -84,6 +84,10 @@ public sealed partial class CanvasManager : Component
     /// <summary>The fail screen's hint, one per <see cref="FailCause"/> in its order.</summary>
     public List<string> failHints = new();
     public Text? failHint;
+    /// <summary>The skin-progress panel's line under the percentage: what this win leaves to do.</summary>
+    public Text? progressCaption;
+    /// <summary>The same hint on a replay's fail panel.</summary>
+    public Text? failTryHint;
     /// <summary>A banner over the run for a fail without a death to watch (a mine through the shield).</summary>
     public SceneObject? runMessage;
     public Text? runMessageText;

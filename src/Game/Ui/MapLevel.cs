@@ -1,4 +1,7 @@
+using System.Collections;
 using Platform.Scene;
+using Platform.Time;
+using Platform.Tweening;
 
 namespace Game;
 
@@ -12,6 +15,10 @@ public sealed class MapLevel : Component
     public int mapID;
     public List<SceneObject> stars = new();
 
+    private string MapKey => "Map" + mapID;
+    private string StarKey => "MapStar" + mapID;
+    private string TryKey => "TryMap" + mapID;
+
     protected override void Awake()
     {
         var holder = Transform.GetChild(2).GetChild(1);
@@ -19,6 +26,7 @@ public sealed class MapLevel : Component
         SetStars();
     }
 
+    /// <summary>Stars for a diamond total: the three-star bound counts, the other two must be passed.</summary>
     public int StarCount(int total)
     {
         if (total >= MaxCountStars) return 3;
@@ -27,30 +35,85 @@ public sealed class MapLevel : Component
         return 0;
     }
 
+    /// <summary>Shows the stored best stars.</summary>
     public void SetStars()
     {
-        int best = World.Settings.GetInt("MapStar" + mapID, 0);
-        for (int i = 0; i < 3; i++)
+        int best = World.Settings.GetInt(StarKey, 0);
+        for (int i = 0; i < stars.Count; i++)
         {
             stars[i].SetActive(false);
             if (i < best) stars[i].SetActive(true);
         }
     }
 
-    public int GetMapStars() => World.Settings.GetInt("Map" + mapID, 0);
+    public int GetMapStars() => World.Settings.GetInt(MapKey, 0);
 
     /// <summary>The map credit: adds the run's diamonds and raises the best stars.</summary>
     public void SetMapStars(int inc)
     {
         var s = World.Settings;
-        s.SetInt("Map" + mapID, s.GetInt("Map" + mapID, 0) + inc);
-        countStars = StarCount(s.GetInt("Map" + mapID, 0));
-        if (s.GetInt("MapStar" + mapID, 0) < countStars) s.SetInt("MapStar" + mapID, countStars);
+        s.SetInt(MapKey, s.GetInt(MapKey, 0) + inc);
+        countStars = StarCount(s.GetInt(MapKey, 0));
+        if (s.GetInt(StarKey, 0) < countStars) s.SetInt(StarKey, countStars);
     }
 
+    /// <summary>Adds to the total of the replay under way.</summary>
     public void SetTryNew(int inc)
     {
         var s = World.Settings;
-        s.SetInt("TryMap" + mapID, s.GetInt("TryMap" + mapID, 0) + inc);
+        s.SetInt(TryKey, s.GetInt(TryKey, 0) + inc);
+    }
+
+    /// <summary>
+    /// The stars of a map just completed, from its credited diamonds plus this run's, one by one;
+    /// then the mission map's next step. Writes nothing: the credit follows on the next control.
+    /// </summary>
+    public IEnumerator SetAnim()
+    {
+        int total = GetMapStars() + (Level.instance?.diaCount ?? 0);
+        countStars = StarCount(total);
+        for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
+        for (int i = 0; i < countStars && i < stars.Count; i++)
+        {
+            stars[i].SetActive(true);
+            StarsBigAndSmall(stars[i].Transform);
+            yield return Wait.Seconds(0.1f);
+        }
+        yield return Wait.Seconds(0.75f);
+        CanvasManager.instance?.NextCompleteMission();
+    }
+
+    /// <summary>
+    /// The stars of a finished replay: only a better count than the best is stored and pulsed;
+    /// otherwise the next control comes at once and the stars stay as they are.
+    /// </summary>
+    public IEnumerator SetAnimTry()
+    {
+        var s = World.Settings;
+        countStars = StarCount(s.GetInt(TryKey, 0));
+        int old = s.GetInt(StarKey, 0);
+        if (old >= countStars)
+        {
+            CanvasManager.instance?.missionNextBtn?.SetActive(true);
+            yield break;
+        }
+        s.SetInt(StarKey, countStars);
+        for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
+        for (int i = 0; i < countStars && i < stars.Count; i++)
+        {
+            stars[i].SetActive(true);
+            StarsBigAndSmall(stars[i].Transform);
+            yield return Wait.Seconds(0.1f);
+        }
+        yield return Wait.Seconds(0.75f);
+        CanvasManager.instance?.missionNextBtn?.SetActive(true);
+    }
+
+    /// <summary>The star pulse: up to one and a half times its size and back, with the star sound.</summary>
+    public void StarsBigAndSmall(Transform star)
+    {
+        SoundManager.instance?.PlayStarSound();
+        star.TweenScale(star.LocalScale * 1.5f, 0.3f)
+            .OnComplete(() => star.TweenScale(star.LocalScale / 1.5f, 0.45f));
     }
 }

@@ -10,6 +10,8 @@ public interface IInputSource
     bool PointerButton { get; }
     /// <summary>True when the key went down since the last poll.</summary>
     bool KeyPressed(Key key);
+    /// <summary>Mouse-wheel notches turned since the last poll; positive when turned away from the user.</summary>
+    float WheelDelta => 0f;
     /// <summary>True while the key is down, as of the last poll.</summary>
     bool KeyHeld(Key key) => false;
     /// <summary>False while the window has lost the keyboard focus (another window is in front).</summary>

@@ -18,6 +18,8 @@ public sealed class InputState
     public bool PointerHeld => _held;
     /// <summary>The button came up this frame.</summary>
     public bool PointerUp { get; private set; }
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the user (scrolls content down into view from above).</summary>
+    public float Wheel { get; private set; }
 
     public bool GetKeyDown(Key key) => _source.KeyPressed(key);
     /// <summary>The key is held down this frame.</summary>
@@ -29,6 +31,7 @@ public sealed class InputState
     {
         _source.Poll();
         PointerPosition = _source.PointerPosition;
+        Wheel = _source.WheelDelta;
         bool now = _source.PointerButton;
         PointerDown = now && !_held;
         PointerUp = !now && _held;

@@ -11,11 +11,15 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerButton { get; set; }
+    public float WheelDelta { get; private set; }
+    private float _queuedWheel;
 
     public void MoveTo(float x, float y) => PointerPosition = new Vector2(x, y);
     public void Press(float x, float y) { PointerPosition = new Vector2(x, y); PointerButton = true; }
     public void Release() => PointerButton = false;
     public void PressKey(Key key) => _queued.Add(key);
+    /// <summary>Turns the wheel by some notches; the next frame sees them.</summary>
+    public void Scroll(float notches) => _queuedWheel += notches;
     /// <summary>Holds a key down from the next poll until <see cref="ReleaseKey"/>; the first frame also counts as pressed.</summary>
     public void HoldKey(Key key) { if (_held.Add(key)) _queued.Add(key); }
     public void ReleaseKey(Key key) => _held.Remove(key);
@@ -29,5 +33,7 @@ public sealed class ScriptedInput : IInputSource
         _thisFrame.Clear();
         foreach (var k in _queued) _thisFrame.Add(k);
         _queued.Clear();
+        WheelDelta = _queuedWheel;
+        _queuedWheel = 0f;
     }
 }

@@ -14,6 +14,8 @@ public sealed class Image : Component
     public float FillAmount = 1f;
     public bool Filled;
     public FillMethod FillMethod = FillMethod.Horizontal;
+    /// <summary>A partial fill grows from the top (vertical) or the right (horizontal) instead.</summary>
+    public bool FillFromEnd;
     /// <summary>Whether the image receives taps (and blocks them from what lies beneath).</summary>
     public bool RaycastTarget = true;
     /// <summary>Corner roundness from 0 (square) to 1 (pill), for plain rectangles.</summary>

@@ -16,6 +16,7 @@ public struct UiDrawItem
     public float FillAmount;
     public bool Filled;
     public FillMethod FillMethod;
+    public bool FillFromEnd;
     public float Roundness;
     public float Outline;
     public Color OutlineColor;
@@ -61,6 +62,14 @@ public sealed class UiSystem
             var hit = HitTest(input.PointerPosition);
             if (hit != null && FindButton(hit.SceneObject) == b && b.AcceptsTaps) b.Click();
         }
+    }
+
+    /// <summary>Forgets the press under way, so its release clicks nothing: a drag that scrolls is not a tap.</summary>
+    public void CancelPress()
+    {
+        if (_pressed == null) return;
+        _pressed.pressed = false;
+        _pressed = null;
     }
 
     private static Button? FindButton(SceneObject obj)
@@ -165,7 +174,7 @@ public sealed class UiSystem
                 {
                     ref var it = ref Next();
                     it.Kind = UiDrawKind.Image; it.Rect = rect; it.Color = img.Color; it.Sprite = img.Sprite;
-                    it.FillAmount = img.FillAmount; it.Filled = img.Filled; it.FillMethod = img.FillMethod;
+                    it.FillAmount = img.FillAmount; it.Filled = img.Filled; it.FillMethod = img.FillMethod; it.FillFromEnd = img.FillFromEnd;
                     it.Roundness = img.Roundness; it.Outline = img.Outline * canvas.ScaleFactor * squash; it.OutlineColor = img.OutlineColor;
                     it.Text = null;
                 }

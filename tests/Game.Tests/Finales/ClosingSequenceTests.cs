@@ -62,8 +62,9 @@ public class ClosingSequenceTests
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         Assert.True(canvas.missionMenu.ActiveSelf);
-        Assert.True(canvas.missionNextBtn!.ActiveSelf);
         Assert.False(canvas.dragGuide!.ActiveSelf);
+        // The map's stars and the bar to the next node come first, then its next control.
+        Assert.True(g.Host.RunUntil(() => canvas.missionNextBtn!.ActiveSelf, 4f), "no next control on the mission map");
     }
 
     [Fact]
@@ -161,6 +162,7 @@ public class ClosingSequenceTests
         RunTo(g, t0, 4.7);
         var next = g.Canvas.missionNextBtn!.GetComponent<global::Platform.UI.Button>()!;
         Assert.True(g.Canvas.missionMenu!.ActiveSelf);
+        Assert.True(g.Host.RunUntil(() => next.SceneObject.ActiveSelf, 4f), "no next control on the mission map");
         g.Tap(next);
         g.Host.Step(2);
         Assert.Equal(1, g.Settings.GetInt("Rank"));

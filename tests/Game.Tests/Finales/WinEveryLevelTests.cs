@@ -101,7 +101,7 @@ public partial class WinEveryLevelTests
         _out.WriteLine($"level {index} ({(f.isLaser ? "safe box" : "shoot-out")}): the finale is won and the new rank shown {won:0.00} s after the figure appears");
         Assert.Same(g.Canvas.ranks[0], g.Canvas.newRank!.Sprite);
         Assert.True(g.Host.RunUntil(() => g.Canvas.missionMenu!.ActiveSelf, 5f), "no mission map after the new rank");
-        Assert.True(g.Canvas.missionNextBtn!.ActiveSelf);
+        Assert.True(g.Host.RunUntil(() => g.Canvas.missionNextBtn!.ActiveSelf, 4f), "no next control once the map's stars and bar are done");
         Assert.False(Player.instance!.isDead);
     }
 

@@ -46,6 +46,7 @@ public class ResultScreenTests
         Assert.True(canvas.gotNewSkin.SceneObject.ActiveSelf);
         Assert.Equal(0.5f, canvas.filledSkin!.FillAmount, 4);
         Assert.Equal("50%", shown[^1]);
+        Assert.Equal("ONE MORE WIN UNLOCKS IT", canvas.progressCaption!.Value);
         Assert.True(shown.Count > 3, "the percentage counts up frame by frame");
         var numbers = shown.Select(s => int.Parse(s.TrimEnd('%'))).ToList();
         Assert.Equal(numbers.OrderBy(n => n), numbers);
@@ -78,6 +79,7 @@ public class ResultScreenTests
         g.Host.RunSeconds(0.9f);
         Assert.Equal(1f, canvas.filledSkin!.FillAmount, 4);
         Assert.Equal("100%", canvas.progressText!.Value);
+        Assert.Equal("SKIN UNLOCKED!", canvas.progressCaption!.Value);
         Assert.Equal(1, g.Settings.GetInt("NewSkin"));
 
         Assert.True(g.Host.RunUntil(() => g.Settings.GetInt("SkinNo") == 1, 2f), "the skin was not granted");

@@ -42,4 +42,21 @@ public sealed class InputStateTests
 
         Assert.Equal(new[] { true, false, false }, frames);
     }
+
+    [Fact]
+    public void Wheel_notches_are_seen_in_the_next_frame_only()
+    {
+        var host = Hosts.New();
+        var frames = new List<float>();
+        var probe = host.Spawn<Probe>();
+        probe.OnUpdate = p => frames.Add(p.World.Input.Wheel);
+
+        host.Input.Scroll(1f);
+        host.Input.Scroll(0.5f);
+        host.Step(2);
+        host.Input.Scroll(-2f);
+        host.Step();
+
+        Assert.Equal(new[] { 1.5f, 0f, -2f }, frames);
+    }
 }

@@ -1,0 +1,61 @@
+using Game.Tests.Support;
+using Platform.Mathx;
+using Platform.UI;
+using static Game.Tests.Ui.UiSteps;
+
+namespace Game.Tests.Ui;
+
+/// <summary>Ways into the mission map, the replays, the rank list and the bonus scene.</summary>
+internal static class MapSteps
+{
+    public static Button MissionButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "MissionButton");
+    public static Button RankButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "RankButton");
+    public static Button GiftButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "GiftButton");
+    public static Button RankClose(this GameHarness g) => ButtonIn(g.Canvas.rankMenu!, "CloseButton");
+    public static Button MapHome(this GameHarness g) => g.Canvas.missionHomeBtn!.GetComponent<Button>()!;
+    public static Button MapNext(this GameHarness g) => g.Canvas.missionNextBtn!.GetComponent<Button>()!;
+    public static Button NodeButton(this GameHarness g, int map) => g.Canvas.levelBGs[map].SceneObject.GetComponent<Button>()!;
+    public static MapLevel Node(this GameHarness g, int map) => g.Canvas.levelBGs[map].SceneObject.GetComponent<MapLevel>()!;
+    public static Button ReplayStart(this GameHarness g) => ButtonIn(g.Canvas.tryMainMenu!, "StartButton");
+    public static Button ReplayClose(this GameHarness g) => ButtonIn(g.Canvas.tryMainMenu!, "CloseButton");
+    public static Button ReplayNext(this GameHarness g) => ButtonIn(g.Canvas.winTryMenu!, "NextButton");
+    public static Button ReplayRetry(this GameHarness g) => ButtonIn(g.Canvas.loseTryMenu!, "RetryButton");
+    public static Button ReplayLeave(this GameHarness g, bool won) => ButtonIn(won ? g.Canvas.winTryMenu! : g.Canvas.loseTryMenu!, "LeaveButton");
+    public static LuckyCanvasManager Bonus(this GameHarness g) => g.Host.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!;
+    public static LuckySceneManager Stand(this GameHarness g) => g.Bonus().Stand!;
+    public static Button BonusContinue(this GameHarness g) => ButtonIn(g.Bonus().SceneObject, "ContinueButton");
+    public static Button BonusHome(this GameHarness g) => ButtonIn(g.Bonus().SceneObject, "HomeButton");
+
+    /// <summary>How many of a node's stars are showing.</summary>
+    public static int StarsShown(this GameHarness g, int map) => g.Node(map).stars.Count(s => s.ActiveSelf);
+
+    public static bool Reached(this GameHarness g, int map) =>
+        (Color32)g.Canvas.levelBGs[map].Color == g.Canvas.greenBG
+        && g.Canvas.levelBGs[map].Transform.GetChild(1).SceneObject.ActiveSelf
+        && !g.Canvas.locked[map].ActiveSelf
+        && g.Canvas.filledBars[map].FillAmount >= 0.9999f;
+
+    public static float SlideY(this GameHarness g) => g.Canvas.missionSlide!.AnchoredPosition.Y;
+
+    public static void UntilMapNext(this GameHarness g, float max = 6f) =>
+        Assert.True(g.Host.RunUntil(() => g.Canvas.missionNextBtn!.ActiveInHierarchy, max), "the mission map's next control never came");
+
+    /// <summary>The replay of a map from the main menu: the map, then the node.</summary>
+    public static void OpenReplay(this GameHarness g, int map)
+    {
+        g.Tap(g.MissionButton());
+        g.Tap(g.NodeButton(map));
+        Assert.True(g.Canvas.tryMap, "the node did not start a replay");
+        Assert.True(g.Canvas.tryMainMenu!.ActiveInHierarchy);
+    }
+
+    /// <summary>The stored keys a replay must leave alone.</summary>
+    public static Dictionary<string, int> Progression(this GameHarness g)
+    {
+        var keep = new Dictionary<string, int>();
+        foreach (var (k, v) in g.Settings.Values)
+            if (k is "levelCount" or "levelIndex" or "Mission" or "Rank" or "NewSkin" or "SkinNo" || (k.StartsWith("Map") && !k.StartsWith("MapStar")))
+                keep[k] = v;
+        return keep;
+    }
+}
