@@ -1,3 +1,5 @@
+using Xunit.Abstractions;
+
 namespace Window.Tests;
 
 /// <summary>
@@ -17,6 +19,10 @@ public class ListenTests
     private const int ExitTooLoaded = 5;
     private static bool Required => Environment.GetEnvironmentVariable("LISTEN_TEST_REQUIRED") == "1";
 
+    private readonly ITestOutputHelper _output;
+
+    public ListenTests(ITestOutputHelper output) { _output = output; }
+
     [SkippableFact]
     public void Every_clip_of_the_script_is_heard_at_its_moment_with_a_seamless_theme_and_no_clipping()
     {
@@ -26,7 +32,13 @@ public class ListenTests
             Skip.If(true, "no display: run the tests under xvfb-run to include the window");
         }
         var run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
-        if (run.ExitCode == ExitTooLoaded) run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
+        if (run.ExitCode == ExitTooLoaded)
+        {
+            _output.WriteLine("the machine kept the first run from being judged; playing it once more:\n" + run.Stdout);
+            run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
+        }
+        // How the delivery went, for anyone reading the detailed log of a passing run.
+        _output.WriteLine(run.Stdout);
         if (run.ExitCode == ExitNoSoundServer)
         {
             Assert.False(Required, "the listening test must run here, but: " + run.Stderr.Trim());
