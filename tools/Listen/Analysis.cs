@@ -5,8 +5,9 @@ namespace Listen;
 /// <summary>
 /// Finds every expected sound in the recording. Model times are placed in the recording through
 /// the delivery (the mix lined up with the recording, underruns and all) or, without one, at an
-/// output latency found from the first clear sounds; then, loudest first, each piece is looked for near its moment, fitted and taken out of
-/// the recording, so quieter sounds are judged against what the louder ones leave.
+/// output latency found from the first clear sounds; then, loudest first, each piece is looked
+/// for near its moment, fitted and taken out of the recording, so quieter sounds are judged
+/// against what the louder ones leave.
 /// </summary>
 public sealed class Analysis
 {

@@ -30,13 +30,14 @@ public sealed class Delivery
     /// <summary>Blocks searched for together when the alignment is lost, so a steady tone cannot fit a beat away.</summary>
     public const int SearchBlocks = 4;
 
-    /// <summary>How far after a mismatch the stretch that finds the mix again starts: past skips of up to this many frames.</summary>
-    private static readonly int[] Guards = [64, 1024, 8192];
     /// <summary>Frames matched sample for sample to find the mix again after a mismatch.</summary>
     public const int ShortStretch = 512;
     /// <summary>Mismatches looked into before the rest is left unfollowed.</summary>
     public const int MaxSearches = 2000;
 
+    /// <summary>How far after a mismatch the stretch that finds the mix again starts: past skips of up to this many frames.</summary>
+    private static readonly int[] Guards = [64, 1024, 8192];
+    /// <summary>Where the mix is looked for again, nearest first; the last, widest, only once the near ones failed.</summary>
     private static readonly (int Back, int Ahead)[] Reaches = [(64, 64), (2048, 2048), (16384, 16384), ((int)(MaxLossSeconds * Rate), (int)(MaxGapSeconds * Rate))];
 
     private readonly List<DeliveryStep> _steps = new();
@@ -51,14 +52,6 @@ public sealed class Delivery
     public IReadOnlyList<DeliveryStep> Steps => _steps;
     /// <summary>Mix frame ranges where the recording holds something other than the mix.</summary>
     public IReadOnlyList<(int From, int To)> Unmatched => _unmatched;
-
-    /// <summary>A delivery that follows the mix at a fixed latency with the given steps (for recordings made up by hand).</summary>
-    public static Delivery Fixed(int lag, params DeliveryStep[] steps)
-    {
-        var d = new Delivery { InitialLag = lag, Exact = true };
-        d._steps.AddRange(steps.OrderBy(s => s.MixFrame));
-        return d;
-    }
 
     /// <summary>Recording frame minus mix frame at a mix frame (after every step before it).</summary>
     public int LagAt(double mixFrame)

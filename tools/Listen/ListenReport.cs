@@ -85,7 +85,7 @@ public sealed class ListenReport
         }
         if (!seams.Any(s => s.Before.Clip == "gameSound"))
         {
-            if (_a.Chunks.Any(c => c.Clip == "gameSound" && c.Verdict == Verdict.Lost)) _unjudged.Add("no seam of the theme could be measured: the recording lost part of it");
+            if (_a.Chunks.Any(c => c.Clip == "gameSound" && (c.Verdict == Verdict.Lost || c.Cut))) _unjudged.Add("no seam of the theme could be measured: underruns cut into it");
             else _faults.Add("no seam of the theme was heard to measure");
         }
 
