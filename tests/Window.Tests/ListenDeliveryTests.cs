@@ -154,6 +154,21 @@ public sealed class ListenDeliveryTests
     }
 
     [Fact]
+    public void A_recording_not_sample_for_sample_the_mix_is_followed_block_by_block_and_its_underrun_still_proven_silent()
+    {
+        var mix = Mix(4);
+        // A server that plays the mix a little quieter: alike, but not sample for sample.
+        var d = Delivery.Align(Record(mix, m => Gap(m, 70001, 1004).Select(v => v * 0.8f).ToArray()), mix);
+
+        Assert.False(d.Exact);
+        var step = Assert.Single(d.Steps);
+        Assert.Equal(1004, step.Shift);
+        Assert.True(step.Silent);
+        Assert.InRange(step.MixFrame, 70001 - 8, 70001 + 8);
+        Assert.Empty(d.Unmatched);
+    }
+
+    [Fact]
     public void A_recording_without_the_mix_is_not_lined_up()
     {
         var mix = Mix(3);
@@ -275,6 +290,25 @@ public sealed class ListenDeliveryTests
 
         Assert.True(report.TooLoaded, text);
         Assert.Contains("TOO LOADED TO JUDGE", text);
+    }
+
+    [Fact]
+    public void The_dying_tail_an_underrun_cut_off_a_sound_is_not_judged_on_its_own()
+    {
+        // A ping that dies away under the theme; the underrun comes near its end.
+        var samples = Ping.Samples.Select((v, i) => (short)(v * Math.Exp(-i / (0.03 * Rate)))).ToArray();
+        var bell = new AudioClip("bell", Rate, samples);
+        var mix = GameMix(0);
+        Mixin(mix, Chunk.Render(bell, false, 0, bell.Length, Rate), 3.2, 0.4f);
+        mix = mix.Select(Quantise).ToArray();
+        var spans = GameSpans.Append(new SoundSpan(2, "fx", bell, false, 0, 3.2, 3.6, 1f)).ToArray();
+        var recording = Stereo(Record(mix, m => Gap(m, (int)(3.45 * Rate), 900)));
+        var a = new Analysis(recording, spans, Delivery.Align(Analysis.Mono(recording), Analysis.Mono(Stereo(mix))));
+        a.Run();
+
+        var pieces = a.Chunks.Where(c => c.Clip == "bell").OrderBy(c => c.Start).ToList();
+        Assert.Equal(new[] { Verdict.Heard, Verdict.TooShort }, pieces.Select(p => p.Verdict));
+        Assert.True(pieces[1].Faint);
     }
 
     [Fact]

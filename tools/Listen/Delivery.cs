@@ -275,9 +275,8 @@ public sealed class Delivery
 
     /// <summary>
     /// Where between the last frame known on the old alignment and the end of the first stretch
-    /// on the new one the step lies: the cut that leaves the least difference on both sides, and
-    /// the least sound where the server filled in. Frames skipped (a negative shift) are left out
-    /// between the two sides.
+    /// on the new one the step lies: the cut that leaves the least difference on both sides.
+    /// Frames skipped (a negative shift) are left out between the two sides.
     /// </summary>
     private DeliveryStep Step(int from, int to, int oldLag, int newLag)
     {
@@ -289,15 +288,11 @@ public sealed class Delivery
         var after = new double[n + 1];
         for (int i = 0; i < n; i++) before[i + 1] = before[i] + Sq(from + i, oldLag);
         for (int i = n - 1; i >= 0; i--) after[i] = after[i + 1] + Sq(from + i, newLag);
-        // Recorded energy from the old alignment of the window's start on, for the filled-in stretch.
-        int r0 = from + oldLag;
-        var energy = new double[n + filled + 1];
-        for (int k = 0; k < n + filled; k++) energy[k + 1] = energy[k] + Rec(r0 + k) * (double)Rec(r0 + k);
         int cut = from;
         double best = double.PositiveInfinity;
         for (int i = 0; i + lost <= n; i++)
         {
-            double e = before[i] + after[i + lost] + energy[i + filled] - energy[i];
+            double e = before[i] + after[i + lost];
             if (e < best) { best = e; cut = from + i; }
         }
         bool silent = true;
