@@ -89,7 +89,7 @@ public static class FinaleMoments
     }
 
     /// <summary>A fresh level played to its first-person figure: the pose solved with one drag of the body point.</summary>
-    private static void ToFinale(Script s, int index)
+    internal static void ToFinale(Script s, int index)
     {
         s.Then("fresh finale level", _ =>
         {
@@ -145,7 +145,7 @@ public static class FinaleMoments
         return true;
     });
 
-    private static void Melt(Script s, string name, Func<Platform.Scene.Transform> door, int lockIndex)
+    internal static void Melt(Script s, string name, Func<Platform.Scene.Transform> door, int lockIndex)
     {
         Collider? target = null;
         s.Then("pick " + name, _ => { target = door().GetChild(3 + lockIndex).SceneObject.GetComponent<Collider>(); return true; });
@@ -153,7 +153,7 @@ public static class FinaleMoments
     }
 
     /// <summary>Drags with the finger held down until the aiming ray meets the target, re-gripping at the middle of the screen near an edge.</summary>
-    private static void Aim(Script s, string name, Func<Collider> target) => s.Then(name, f =>
+    internal static void Aim(Script s, string name, Func<Collider> target) => s.Then(name, f =>
     {
         var t = target();
         if (!t.SceneObject.ActiveInHierarchy || !t.Enabled) return true;

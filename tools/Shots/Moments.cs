@@ -8,7 +8,9 @@ public static class Moments
     /// <summary>Every group of moments, in order; each group leaves the game at a main menu or mid-level.</summary>
     public static void All(Script s)
     {
-        if (Environment.GetEnvironmentVariable("SHOTS_ONLY") == "finales") { FinaleMoments.Alone(s); return; }
+        string? only = Environment.GetEnvironmentVariable("SHOTS_ONLY");
+        if (only == "finales") { FinaleMoments.Alone(s); return; }
+        if (only == "polish") { PolishMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
@@ -16,6 +18,7 @@ public static class Moments
         FinaleMoments.All(s);
         FairMoments.All(s);
         MapMoments.All(s);
+        PolishMoments.All(s);
     }
 
     public static void Startup(Script s)

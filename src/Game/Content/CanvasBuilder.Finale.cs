@@ -30,6 +30,14 @@ public static partial class CanvasBuilder
         guide.SceneObject.SetActive(false);
         cm.dragGuide = guide.SceneObject;
 
+        // The decoy crate's word as it opens empty, popped over it in the finale.
+        var popup = UiKit.Panel(root, "BoxPopup", UiKit.TopLeft, new Vector2(270, 480), new Vector2(236, 96), Palette.Rgb(40, 36, 60, 235), 0.5f).OutlineWhite(4f);
+        popup.RaycastTarget = false;
+        UiKit.Label(popup.SceneObject, "Word", "EMPTY!", UiKit.Center, new Vector2(0, -14), new Vector2(230, 56), 44, Palette.Rgb(255, 150, 225));
+        UiKit.Label(popup.SceneObject, "Hint", "open the other box", UiKit.Center, new Vector2(0, 28), new Vector2(230, 30), 20);
+        cm.boxPopup = popup.SceneObject.AddComponent<WorldPopup>();
+        popup.SceneObject.SetActive(false);
+
         var pool = UiKit.Element(root, "BulletPool", UiKit.Bottom, new Vector2(0, -62), new Vector2(480, 64)).SceneObject;
         pool.AddComponent<RowLayout>().Spacing = 46f;
         cm.bulletPool = pool;

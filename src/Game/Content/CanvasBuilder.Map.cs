@@ -60,12 +60,21 @@ public static partial class CanvasBuilder
         }
         var start = UiKit.Panel(s, "Start", UiKit.Center, new Vector2(0, NodeY(0) - 360), new Vector2(260, 84), Palette.Rgb(40, 60, 120, 220), 1f).OutlineWhite(5);
         UiKit.Label(start.SceneObject, "Caption", "START", UiKit.Center, Vector2.Zero, new Vector2(260, 84), 46);
-        var here = UiKit.Panel(s, "Here", UiKit.Center, new Vector2(0, NodeY(0)), new Vector2(236, 236), new Color(1, 0.9f, 0.4f, 0.35f), 1f);
-        here.Outline = 10; here.OutlineColor = Gold; here.RaycastTarget = false;
-        here.SceneObject.AddComponent<MapHere>().nodeY0 = NodeY(0);
+        // The map being played: a breathing halo under its node and a tag on the free side.
+        var here = UiKit.Panel(s, "Here", UiKit.Center, new Vector2(0, NodeY(0)), new Vector2(250, 250), new Color(1, 0.95f, 0.6f, 0.45f), 1f);
+        here.Outline = 12; here.OutlineColor = Orange; here.RaycastTarget = false;
 
         var catalogue = Levels.All;
-        for (int i = 0; i < MapCount; i++) BuildMapNode(s, cm, art, i, catalogue);
+        var marks = s.AddComponent<MapMarks>();
+        marks.nodeY0 = NodeY(0);
+        marks.spacing = NodeSpacing;
+        marks.here = here.SceneObject.GetComponent<UiElement>();
+        for (int i = 0; i < MapCount; i++) marks.done.Add(BuildMapNode(s, cm, art, i, catalogue));
+
+        var tag = UiKit.Panel(s, "HereTag", UiKit.Center, new Vector2(-300, NodeY(0)), new Vector2(300, 84), Orange, 1f).OutlineWhite(6);
+        tag.RaycastTarget = false;
+        UiKit.Label(tag.SceneObject, "Caption", "YOU ARE HERE", UiKit.Center, Vector2.Zero, new Vector2(300, 84), 38);
+        marks.tag = tag.SceneObject.GetComponent<UiElement>();
 
         var finish = UiKit.Panel(s, "Finish", UiKit.Center, new Vector2(0, NodeY(MapCount - 1) + 250), new Vector2(300, 110), Gold, 1f).OutlineWhite(6);
         UiKit.Picture(finish.SceneObject, "Star", art.Sprite("star"), UiKit.Center, new Vector2(-95, 0), new Vector2(76, 76), art.Sprite("star") == null ? Orange : null);
@@ -89,10 +98,11 @@ public static partial class CanvasBuilder
 
     /// <summary>
     /// One map node: a disc with the map's number, a card with its levels beside it (alternating
-    /// sides), three star slots on the card, a reached mark and a lock. Children in the order the
-    /// map expects: card, reached mark, stars (slots, then the stars), number, lock.
+    /// sides), three star slots on the card, a reached ring, a lock and a check for a won map.
+    /// Children in the order the map expects: card, reached ring, stars (slots, then the stars),
+    /// number, lock, check. Returns the check.
     /// </summary>
-    private static void BuildMapNode(SceneObject slide, CanvasManager cm, GameAssets art, int i, IReadOnlyList<LevelDesign> catalogue)
+    private static SceneObject BuildMapNode(SceneObject slide, CanvasManager cm, GameAssets art, int i, IReadOnlyList<LevelDesign> catalogue)
     {
         var node = UiKit.Panel(slide, "MapNode" + i, UiKit.Center, new Vector2(0, NodeY(i)), new Vector2(170, 170), NodeLocked, 1f, taps: true);
         node.Outline = 8; node.OutlineColor = Color.White;
@@ -111,7 +121,9 @@ public static partial class CanvasBuilder
         UiKit.Label(card.SceneObject, "Title", "MAP " + (i + 1), UiKit.Top, new Vector2(0, 34), new Vector2(400, 58), 50, Ink);
         UiKit.Label(card.SceneObject, "Levels", a + "\n" + b, UiKit.Center, new Vector2(0, -6), new Vector2(400, 88), 36, Palette.Rgb(100, 110, 140));
 
-        var reached = UiKit.Badge(n, "Reached", art.Sprite("check"), UiKit.Center, new Vector2(62, -62), 64, Green);
+        // Reached says only that the road has come this far: a gold ring, the colour of the filled road.
+        var reached = UiKit.Panel(n, "Reached", UiKit.Center, Vector2.Zero, new Vector2(204, 204), new Color(1, 1, 1, 0), 1f);
+        reached.Outline = 9; reached.OutlineColor = Gold; reached.RaycastTarget = false;
         reached.SceneObject.SetActive(false);
 
         var starArea = UiKit.Element(n, "StarArea", UiKit.Center, new Vector2(cardX, 76), new Vector2(300, 80)).SceneObject;
@@ -130,6 +142,9 @@ public static partial class CanvasBuilder
         var lockMark = UiKit.Badge(n, "Lock", art.Sprite("lockIcon"), UiKit.Center, Vector2.Zero, 118, Palette.Rgb(70, 80, 115));
         lockMark.RaycastTarget = false;
         cm.locked.Add(lockMark.SceneObject);
+        var won = UiKit.Badge(n, "Won", art.Sprite("check"), UiKit.Center, new Vector2(62, -62), 64, Green);
+        won.RaycastTarget = false;
+        won.SceneObject.SetActive(false);
 
         var mapLevel = n.AddComponent<MapLevel>();
         mapLevel.mapID = i;
@@ -138,6 +153,7 @@ public static partial class CanvasBuilder
         mapLevel.twoStars = t.Two;
         mapLevel.MaxCountStars = t.Max;
         cm.levelBGs.Add(node);
+        return won.SceneObject;
     }
 
     /// <summary>Soft clouds either side of the road, placed the same way every time.</summary>

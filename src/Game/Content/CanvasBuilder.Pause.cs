@@ -12,9 +12,10 @@ public static partial class CanvasBuilder
     {
         root.AddComponent<PauseControl>();
 
-        var tag = UiKit.Panel(root, "TimeScaleTag", UiKit.TopLeft, new Vector2(75, 168), new Vector2(120, 40), Dark, 1f);
+        // The bottom left corner, below the cartridges and the last rank cards: nothing a player needs is there.
+        var tag = UiKit.Panel(root, "TimeScaleTag", UiKit.BottomLeft, new Vector2(51, -13), new Vector2(90, 24), Dark, 1f);
         tag.RaycastTarget = false;
-        var tagText = UiKit.Label(tag.SceneObject, "Text", "PAUSED", UiKit.Center, Vector2.Zero, new Vector2(120, 40), 22, Gold);
+        var tagText = UiKit.Label(tag.SceneObject, "Text", "PAUSED", UiKit.Center, Vector2.Zero, new Vector2(90, 24), 20, Gold);
         tag.SceneObject.SetActive(false);
         var tagger = root.AddComponent<TimeScaleTag>();
         tagger.tag = tag.SceneObject;

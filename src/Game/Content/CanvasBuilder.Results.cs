@@ -32,11 +32,19 @@ public static partial class CanvasBuilder
         var winObj = win.SceneObject;
         UiKit.Panel(winObj, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(420, 96), Green, 0.5f).OutlineWhite();
         UiKit.Label(winObj, "Title", "LEVEL COMPLETE!", UiKit.Top, new Vector2(0, 0), new Vector2(400, 96), 40);
+        // The map's stars as next leaves them: the level's diamonds add to its map's.
+        var row = winObj.AddComponent<WinStarRow>();
+        row.panel = winObj.Transform;
+        row.caption = UiKit.Label(winObj, "StarsCaption", "MAP 1 STARS", UiKit.Top, new Vector2(0, 74), new Vector2(400, 34), 22, Palette.Rgb(120, 128, 160));
         for (int i = 0; i < 3; i++)
         {
             bool mid = i == 1;
-            UiKit.Picture(winObj, "Star" + i, art.Sprite("star"), UiKit.Top, new Vector2(-110 + i * 110, mid ? 150 : 170), new Vector2(mid ? 120 : 92, mid ? 120 : 92), art.Sprite("star") == null ? Gold : null);
+            var at = new Vector2(-110 + i * 110, mid ? 160 : 178);
+            var size = mid ? new Vector2(120, 120) : new Vector2(92, 92);
+            row.slots.Add(UiKit.Picture(winObj, "Slot" + i, art.Sprite("starEmpty"), UiKit.Top, at, size, art.Sprite("starEmpty") == null ? Palette.Rgb(200, 205, 220) : null).SceneObject);
+            row.stars.Add(UiKit.Picture(winObj, "Star" + i, art.Sprite("star"), UiKit.Top, at, size, art.Sprite("star") == null ? Gold : null).SceneObject);
         }
+        cm.winStars = row;
         UiKit.Label(winObj, "RewardCaption", "DIAMONDS COLLECTED", UiKit.Center, new Vector2(0, -25), new Vector2(400, 40), 24, Palette.Rgb(120, 128, 160));
         var reward = UiKit.Panel(winObj, "Reward", UiKit.Center, new Vector2(0, 35), new Vector2(240, 76), Palette.Rgb(228, 238, 255), 1f);
         reward.Outline = 3; reward.OutlineColor = Palette.Rgb(170, 200, 255);

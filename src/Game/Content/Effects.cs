@@ -34,6 +34,24 @@ public static class Effects
         return p;
     }
 
+    /// <summary>A soft grey puff of dust that drifts up and fades: something opened with nothing in it.</summary>
+    public static ParticleSystem Dust(SceneObject parent, string name, Vector3 localPos, int count = 34)
+    {
+        var p = Make(parent, name, localPos);
+        p.Mesh = Meshes.LowSphere;
+        p.Unlit = false;
+        p.Palette = new[] { Palette.Rgb(235, 230, 220, 190), Palette.Rgb(205, 198, 186, 170), Palette.Rgb(250, 248, 240, 200), Palette.Rgb(185, 176, 162, 160) };
+        p.Burst = count;
+        p.Shape = EmitShape.Box;
+        p.BoxSize = new Vector3(1.6f, 1.5f, 0.3f);
+        p.SpeedMin = 0.6f; p.SpeedMax = 2.4f;
+        p.LifetimeMin = 0.7f; p.LifetimeMax = 1.4f;
+        p.SizeMin = 0.22f; p.SizeMax = 0.5f;
+        p.Gravity = -0.9f; p.Drag = 2.2f;
+        p.MaxParticles = count + 4;
+        return p;
+    }
+
     /// <summary>Stretched electric sparks.</summary>
     public static ParticleSystem Sparks(SceneObject parent, string name, Vector3 localPos, Color color, int count = 40)
     {

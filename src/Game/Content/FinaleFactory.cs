@@ -46,10 +46,22 @@ public static class FinaleFactory
         lvl.parchument = Scroll(box, finale.Box.Locks > 0);
         if (finale.FakeBox is { } fake)
         {
-            lvl.boxDoorFake = VaultFactory.Build(stage, "FakeBox", L(fake.At), fake.Locks, false, true, out _, out _);
+            lvl.boxDoorFake = VaultFactory.Build(stage, "FakeBox", L(fake.At), fake.Locks, false, true, out var decoy, out _);
             lvl.howManyFakeDestroyed = fake.Locks;
+            EmptyCue(decoy, lvl.boxDoorFake);
         }
         FpsFactory.Build(level, lvl, finale, finale.Aim);
+    }
+
+    /// <summary>The decoy's "nothing here" as its door opens: dust out of its mouth and a word over its top.</summary>
+    private static void EmptyCue(SceneObject decoy, Transform door)
+    {
+        var cue = decoy.AddComponent<EmptyCrateCue>();
+        cue.door = door;
+        cue.puff = Effects.Dust(decoy, "EmptyPuff", new Vector3(0, VaultFactory.Height / 2, -VaultFactory.Depth / 2 - 0.15f));
+        var over = decoy.AddChild("PopupAt");
+        over.Transform.LocalPosition = new Vector3(0, VaultFactory.Height + 0.45f, 0);
+        cue.popupAt = over.Transform;
     }
 
     /// <summary>The vault room beyond the exit door: a back wall that closes the view and side walls on from the stage's.</summary>

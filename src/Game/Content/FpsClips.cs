@@ -6,7 +6,7 @@ namespace Game.Content;
 /// <summary>The first-person figure's moves, keyed on its "Rig": the kick of a shot, a flinch when hit, the arms falling away at death.</summary>
 public static class FpsClips
 {
-    private const string Rig = "Rig";
+    private const string Rig = "Turn/Rig";
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class FpsFactory
     public static readonly Vector3 Eye = new(0f, 4.3f, -0.3f);
 
     // Figure space: +z ahead, +y up, +x right. The held piece sits low and to the right.
-    private static readonly Vector3 Grip = new(0.25f, -0.31f, 0.8f);
+    private static readonly Vector3 Grip = new(0.17f, -0.3f, 0.8f);
     private static readonly Vector3 MuzzleOffset = new(0f, 0.012f, 0.44f);
     public const float BodyRadius = 0.6f;
 
@@ -70,7 +70,12 @@ public static class FpsFactory
         shot.isLaser = finale.IsLaser;
         shot.amo = finale.Ammo;
 
-        var rig = root.AddChild("Rig");
+        // The seen turn sits between the figure and the rig its moves are keyed on.
+        var turn = root.AddChild("Turn");
+        var seen = root.AddComponent<FpsTurn>();
+        seen.turn = turn.Transform;
+        seen.grip = Grip;
+        var rig = turn.AddChild("Rig");
         var mats = Skins.Materials(skin);
         var sleeve = mats[1];
         var hand = mats[0];

@@ -13,6 +13,7 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 TopLeft = new(0f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
 
     public static UiElement Element(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {

@@ -51,13 +51,23 @@ public sealed partial class FpsShot : Component
     /// has no start point of its own: only a press seen here moves the aim.
     /// </summary>
     [CloneIgnore] private bool _pressLive;
+    [CloneIgnore] private FpsTurn? _turn;
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
+        _turn = GetComponent<FpsTurn>();
+        _turn?.Follow();
         if (isLaser) StartLaser();
         else StartGun();
+    }
+
+    /// <summary>The figure faces the point; the arms and the piece take their own, smaller turn.</summary>
+    private void TurnTo(Vector3 point)
+    {
+        Transform.LookAt(point);
+        _turn?.Follow();
     }
 
     private void StartLaser()
@@ -90,7 +100,7 @@ public sealed partial class FpsShot : Component
             if (World.Physics.Raycast(origin, cross.Position - origin, out var hit, RayLength))
             {
                 PlaceCrossGun(cam, hit.Point);
-                Transform.LookAt(hit.Point);
+                TurnTo(hit.Point);
             }
         }
         crossGun?.SceneObject.SetActive(true);
@@ -133,7 +143,7 @@ public sealed partial class FpsShot : Component
             {
                 hitpoint = hit.Point;
                 PlaceCrossGun(cam, hit.Point);
-                Transform.LookAt(hit.Point);
+                TurnTo(hit.Point);
             }
             Touched(hit.Collider);
         }
@@ -173,18 +183,21 @@ public sealed partial class FpsShot : Component
         }
     }
 
-    /// <summary>Laser mode: the cross on the aimed point, the beam stretched from the muzzle to it, the figure turned to it.</summary>
+    /// <summary>
+    /// Laser mode: the cross on the aimed point, the figure turned to it, the beam stretched from
+    /// the muzzle to it. The beam rides on the turned arms, so it is laid after the turn.
+    /// </summary>
     private void PlaceCross(Vector3 point)
     {
         if (cross == null) return;
         cross.Position = point;
+        TurnTo(cross.Position);
         if (laserRay != null && rayPoint != null)
         {
             laserRay.LookAt(cross.Position);
             var s = laserRay.LocalScale;
             laserRay.LocalScale = new Vector3(s.X, s.Y, Vector3.Distance(cross.Position, rayPoint.Position) * 0.5f);
         }
-        Transform.LookAt(cross.Position);
     }
 
     private void PlaceCrossGun(Camera? cam, Vector3 point)

@@ -121,6 +121,7 @@ public sealed partial class CanvasManager
         }
         gamePlay?.SetActive(false);
         if (rewardDiamondCOunt != null) rewardDiamondCOunt.Value = (lvl?.diaCount ?? 0).ToString();
+        ShowWinStars(lvl?.diaCount ?? 0);
         yield return Wait.Seconds(0.5f);
         if (Store.GetInt("SkinNo", 0) > 1)
         {
@@ -212,8 +213,7 @@ public sealed partial class CanvasManager
         {
             // The bound keeps the credit on the sixteen maps; the last map is played with
             // "Mission" already at 15, so its own two levels are credited as well.
-            bool lastMap = Store.GetInt("levelCount", 0) / 2 == levelBGs.Count - 1;
-            if (Store.GetInt("Mission", 0) <= 14 || lastMap) CreditMap(dia);
+            if (NextCreditMap() >= 0) CreditMap(dia);
             Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
             DiamondBalance.Add(Store, dia);
             if (finalEnemy)

@@ -127,7 +127,8 @@ public class ShootOutTests
         // The bullet and the figure each sound the hit.
         Assert.Equal(2, Sounds(g, "hitByGunSound"));
         var gun = f.gun!;
-        Assert.Same(f.Transform, gun.Transform.Parent!.Parent);
+        // Still held: the gun hangs in the figure's arms, under its seen turn and its rig.
+        Assert.Same(f.Transform, gun.Transform.Parent!.Parent!.Parent);
         Assert.True(g.Host.RunUntil(() => f.health == 0, 3f), "the second bullet never arrived");
         Assert.Equal("Dead", f.anim.CurrentState());
         Assert.Same(lvl.Transform, gun.Transform.Parent);

@@ -1,0 +1,7 @@
+namespace Game;
+
+public sealed partial class CanvasManager
+{
+    /// <summary>The word popped over a box in the finale (the decoy's "EMPTY!").</summary>
+    public WorldPopup? boxPopup;
+}
