@@ -97,8 +97,14 @@ public sealed class ListenMoments
         Tap(() => Find(Canvas.mainMenu, "StartButton"));
         JumpToStage();
         Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
-        // Hands off: a laser reaches the figure.
-        Until("pose failed", () => Level.instance!.turrets.Exists(t => t.isWin), 40);
+        // Hands off: a laser reaches the figure. The only other way out is a pose won untouched,
+        // every beam clear of the figure: the stage stopped out of line with it.
+        Until("pose failed", () =>
+        {
+            var lvl = Level.instance!;
+            if (lvl.isDodgeFinish) throw new InvalidOperationException("the pose was won with no hand on the figure: every beam missed it");
+            return lvl.turrets.Exists(t => t.isWin);
+        }, 40);
         FailScreenAndRestart();
     }
 
