@@ -13,9 +13,11 @@ namespace RunBench;
 /// <summary>
 /// Steps the busiest level headless for its whole run, runner kept alive, and reports what a
 /// frame costs: time (physics, sequences, tweens, animation and draw-list collection included)
-/// and managed bytes allocated on the game thread.
-/// dotnet run --project bench/RunBench -c Release [-- runs] [--trace]
-/// (--trace lists every frame that allocates without creating anything.)
+/// and managed bytes allocated on the game thread; then the trigger pass on a level four times
+/// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
+/// (--trace lists every frame that allocates without creating anything; --triggers runs only
+/// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
+/// window instead and compares culling and grouping on and off.
 /// </summary>
 public static class Program
 {
@@ -25,7 +27,9 @@ public static class Program
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
         s_trace = args.Contains("--trace");
-        int level = BusiestLevel();
+        int level = BenchLevel.Busiest();
+        if (args.Contains("--window")) return WindowBench.Run(level, args.Contains("--hidden"));
+        if (args.Contains("--triggers")) { TriggerGrowth.Run(level, runs); return 0; }
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");
 
         // JIT, tiering and first-touch costs stay out of the numbers.
@@ -44,32 +48,14 @@ public static class Program
             for (int i = 0; i < runs; i++) dying.AddRange(RunOnce(level, kind));
             Report.Print(dying);
         }
+        TriggerGrowth.Run(level, runs);
         return 0;
     }
-
-    /// <summary>The level with the most colliders on its track: hazards, pickups and markers.</summary>
-    private static int BusiestLevel()
-    {
-        int best = 0, most = -1;
-        for (int i = 0; i < Levels.All.Length; i++)
-        {
-            int count = Levels.All[i].Segments.Sum(s => s.Items.Sum(Weight));
-            if (count > most) { most = count; best = i; }
-        }
-        return best;
-    }
-
-    private static int Weight(HazardItem item) => item switch
-    {
-        DiamondsItem d => d.Count,
-        EnemyItem => 4, // a figure, its gun and a stream of bullets
-        _ => 1,
-    };
 
     /// <summary>One run kept alive to its end, or, with a damage kind, 4 s from a death 3 s into the run.</summary>
     private static List<FrameSample> RunOnce(int level, int? death)
     {
-        Reset();
+        BenchLevel.ResetInstances();
         var host = new HeadlessHost(new Settings());
         var world = host.World;
         world.AudioOutput = new SilentAudioOutput();
@@ -78,10 +64,10 @@ public static class Program
             throw new InvalidOperationException("the game scene did not load");
         LevelManager.instance!.LoadLevel(level);
         host.Step(3);
-        Tap(host, CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!);
+        BenchLevel.Tap(host, CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!);
         // Kept alive: the hazards' triggers are off, so nothing that hurts reacts to the runner;
         // pickups, markers, guns, bullets, pulses and the rest run as in play.
-        Disarm(Level.instance!.Transform);
+        BenchLevel.Disarm(Level.instance!.Transform);
 
         bool dying = death.HasValue;
         if (dying)
@@ -125,13 +111,6 @@ public static class Program
         return samples;
     }
 
-    private static void Disarm(Platform.Scene.Transform t)
-    {
-        if (t.SceneObject.GetComponent<Obstacle>() != null || t.SceneObject.GetComponent<Mine>() != null)
-            t.SceneObject.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
-        for (int i = 0; i < t.ChildCount; i++) Disarm(t.GetChild(i));
-    }
-
     /// <summary>Diamonds and combo steps so far: a pickup writes a new label.</summary>
     private static int Picked() => (Level.instance?.diaCount ?? 0) + (CanvasManager.instance?.comboCount ?? 0) * 1000;
 
@@ -142,18 +121,5 @@ public static class Program
         int q = 0;
         foreach (var gun in lvl.gunEnemies) q += gun.q;
         return q;
-    }
-
-    private static void Tap(HeadlessHost host, Button button)
-    {
-        var rect = button.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
-        host.Tap(rect.Center);
-    }
-
-    private static void Reset()
-    {
-        LevelManager.instance = null; Level.instance = null; Game.Platform.instance = null; Player.instance = null;
-        CameraFollow.instance = null; ModelController.instance = null; FpsShot.instance = null;
-        CanvasManager.instance = null; SoundManager.instance = null; ShopMenu.instance = null; LuckySceneManager.instance = null;
     }
 }

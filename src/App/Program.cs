@@ -1,5 +1,7 @@
 using Game.Content;
 using Platform;
+using Platform.Hosting;
+using Platform.Physics;
 using Platform.Raylib;
 using Platform.Storage;
 
@@ -34,8 +36,7 @@ public static class Program
                 return 2;
             }
         }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        bool menuSeen = false;
+        var report = new StartupReport();
         var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
@@ -45,17 +46,25 @@ public static class Program
             Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
             Settings = settings,
             Hidden = hidden,
+            // Beside the window opening and the first frames: the physics library woken up, and the
+            // code compiled in roughly the order the loader and the first frames need it.
+            WarmUps = new Action[]
+            {
+                () => PhysicsWarmUp.Run(),
+                () => JitWarmup.Prepare(new[] { typeof(RaylibHost).Assembly, typeof(Platform.Scene.World).Assembly, typeof(GameScenes).Assembly },
+                    "Platform.Raylib", "Platform.UI", "Platform.Scene", "Platform.Scenes", "Game.Content", "Game", "Platform.Rendering", "Platform.Physics"),
+            },
             OnFrame = frame =>
             {
-                if (timings && !menuSeen && Game.CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true && Game.Level.instance != null)
-                {
-                    menuSeen = true;
-                    Log.Info($"main menu after {clock.Elapsed.TotalMilliseconds:0} ms ({frame.FrameIndex} frames)");
-                }
+                if (timings) report.Frame(frame);
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
                     if (screenshot != null && !frame.TakeScreenshot(screenshot)) return false;
-                    if (timings) Log.Info($"frames {frame.Timings.Count}: median {frame.Timings.Median:0.00} ms, worst {frame.Timings.Worst:0.00} ms");
+                    if (timings)
+                    {
+                        report.Print(frame);
+                        Log.Info($"frames {frame.Timings.Count}: median {frame.Timings.Median:0.00} ms, worst {frame.Timings.Worst:0.00} ms");
+                    }
                     return false;
                 }
                 return true;

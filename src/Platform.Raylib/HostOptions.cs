@@ -14,6 +14,8 @@ public sealed record HostOptions
     public bool Hidden { get; init; }
     /// <summary>Frames per second to pace to; 0 runs uncapped (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
+    /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
+    public float FixedFrameTime { get; init; }
     /// <summary>Replaces mouse and keyboard, e.g. with scripted input for screenshot tools.</summary>
     public IInputSource? Input { get; init; }
     /// <summary>The saved values the game reads and writes; a fresh in-memory set when null.</summary>
@@ -22,6 +24,11 @@ public sealed record HostOptions
     public bool NoAudio { get; init; }
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; } = 12345;
+    /// <summary>
+    /// Optional work started on worker threads before the window opens: compiling code paths,
+    /// waking libraries up. It must not touch the world or the window.
+    /// </summary>
+    public IReadOnlyList<Action> WarmUps { get; init; } = Array.Empty<Action>();
     /// <summary>Called once per frame after drawing, before the frame is shown; return false to quit.</summary>
     public Func<HostFrame, bool>? OnFrame { get; init; }
 }

@@ -24,6 +24,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         _font = UiFont.Load();
     }
 
+    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when none was found) and uploads it.</summary>
+    internal RaylibUiRenderer(UiFontPixels? typeface)
+    {
+        _font = UiFont.Upload(typeface);
+    }
+
     /// <summary>The font file in use, or "raylib default".</summary>
     public string FontSource => _font.Source;
 
@@ -37,6 +43,16 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             if (it.Kind == UiDrawKind.Image) DrawImage(it);
             else if (it.Text != null) DrawText(it);
         }
+        UploadAhead(world);
+    }
+
+    /// <summary>Uploads pictures the scene will show soon, within the frame's upload budget.</summary>
+    private void UploadAhead(World world)
+    {
+        if (world.Preloads.IsEmpty) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < RaylibRenderer.UploadBudgetMs(world) && world.Preloads.TakeSprite(out var sprite))
+            TextureOf(sprite);
     }
 
     private void DrawImage(in UiDrawItem it)

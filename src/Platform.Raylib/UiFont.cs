@@ -8,6 +8,8 @@ internal sealed class UiFont : IDisposable
 {
     /// <summary>Rasterised once this large so big titles stay sharp; smaller sizes are filtered down.</summary>
     public const int BaseSize = 96;
+    /// <summary>Pixels around each glyph in the atlas, as raylib leaves for filtering.</summary>
+    private const int GlyphPadding = 4;
 
     /// <summary>Everything the game writes: printable ASCII plus a few symbols.</summary>
     public const string ExtraCharacters = "×★•…–—’°";
@@ -19,26 +21,64 @@ internal sealed class UiFont : IDisposable
     public Font Font { get; private set; }
     public string Source { get; private set; } = "raylib default";
 
-    public static UiFont Load()
+    /// <summary>Finds, reads and rasterises the typeface and packs its atlas; needs no window, so it may run on a worker.</summary>
+    public static unsafe UiFontPixels? Rasterize()
+    {
+        var path = FindFontFile();
+        if (path == null) return null;
+        int size = 0;
+        byte* data = LoadFileData(path, ref size);
+        if (data == null || size == 0) return new UiFontPixels(path, null, null, default, 0);
+        var codepoints = CodePoints();
+        GlyphInfo* glyphs;
+        fixed (int* cp = codepoints) glyphs = LoadFontData(data, size, BaseSize, cp, codepoints.Length, FontType.Default);
+        UnloadFileData(data);
+        if (glyphs == null) return new UiFontPixels(path, null, null, default, 0);
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        // As raylib does: each glyph keeps its piece of the atlas, for drawing text into images.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+        }
+        return new UiFontPixels(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>Finds, rasterises and uploads the typeface.</summary>
+    public static UiFont Load() => Upload(Rasterize());
+
+    /// <summary>Uploads a rasterised typeface; raylib's own font when none was found.</summary>
+    public static unsafe UiFont Upload(UiFontPixels? pixels)
     {
         var f = new UiFont { Font = GetFontDefault() };
-        var path = FindFontFile();
-        if (path == null)
+        if (pixels == null)
         {
             Log.Info("fonts: DejaVu Sans not found (install fonts-dejavu-core); using raylib's default font");
             return f;
         }
-        var codepoints = CodePoints();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        if (pixels.Glyphs == null)
         {
-            Log.Warn($"fonts: could not load {path}; using raylib's default font");
+            Log.Warn($"fonts: could not load {pixels.Path}; using raylib's default font");
+            return f;
+        }
+        var texture = LoadTextureFromImage(pixels.Atlas);
+        UnloadImage(pixels.Atlas);
+        var font = new Font
+        {
+            BaseSize = BaseSize, GlyphCount = pixels.Count, GlyphPadding = GlyphPadding,
+            Texture = texture, Recs = pixels.Recs, Glyphs = pixels.Glyphs,
+        };
+        if (font.Texture.Id == 0)
+        {
+            Log.Warn($"fonts: could not load {pixels.Path}; using raylib's default font");
+            UnloadFont(font);
             return f;
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         f.Font = font;
         f._owned = true;
-        f.Source = path;
+        f.Source = pixels.Path;
         return f;
     }
 

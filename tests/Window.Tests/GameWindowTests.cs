@@ -6,7 +6,7 @@ public class GameWindowTests
     [SkippableFact]
     public void The_game_opens_its_window_reaches_the_menu_and_draws_it()
     {
-        Skip.IfNot(Platform.Raylib.RaylibHost.HasDisplay, "no display: run the tests under xvfb-run to include the window");
+        WindowDisplay.Require();
         var dir = Directory.CreateTempSubdirectory("game-window-");
         try
         {

@@ -29,7 +29,7 @@ public class ListenTests
         if (!Platform.Raylib.RaylibHost.HasDisplay)
         {
             Assert.False(Required, "the listening test must run here, but there is no display");
-            Skip.If(true, "no display: run the tests under xvfb-run to include the window");
+            Skip.If(true, WindowDisplay.NoneReason);
         }
         var run = SmokeRun.StartDll("Listen.dll", new[] { "--check" }, TimeSpan.FromMinutes(4));
         if (run.ExitCode == ExitTooLoaded)

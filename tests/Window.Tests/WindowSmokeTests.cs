@@ -17,7 +17,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_window_draws_the_scene_and_its_interface_where_the_camera_and_canvas_say()
     {
-        Skip.IfNot(RaylibHost.HasDisplay, "no display (DISPLAY / WAYLAND_DISPLAY unset); run under xvfb-run to include the window test");
+        WindowDisplay.Require();
         var png = Path.Combine(_dir, "shots", "smoke.png");
 
         var run = SmokeRun.Start(new[] { png, "--frames", "120" });

@@ -11,11 +11,21 @@ namespace Game.Content;
 /// <summary>The two scenes the game is built with: 0 the start-up loader, 1 the game.</summary>
 public static class GameScenes
 {
-    /// <summary>Registers both scenes and opens the start-up scene.</summary>
+    /// <summary>
+    /// Registers both scenes and opens the start-up scene. The game scene's pure data (sounds,
+    /// pictures, level templates) starts on workers at once, while the window is still opening;
+    /// a later load of the game scene makes its own afresh.
+    /// </summary>
     public static void Setup(World world)
     {
+        GameContent? early = GameContent.Start(world.Scenes);
         world.Scenes.Register("Startup", b => BuildStartup(b));
-        world.Scenes.Register("Game", BuildGame);
+        world.Scenes.Register("Game", b =>
+        {
+            var content = early ?? GameContent.Start(b.World.Scenes);
+            early = null;
+            return BuildGame(b, content);
+        });
         world.Scenes.LoadImmediate(0);
     }
 
@@ -40,14 +50,19 @@ public static class GameScenes
         yield return 1f;
     }
 
-    private static IEnumerable<float> BuildGame(SceneBuild build)
+    /// <summary>
+    /// The game scene, built behind the loader's bar without a frozen frame. Its pure data comes
+    /// from workers (<see cref="GameContent"/>) while the frames go on; the canvas and each slice
+    /// of the first level's clone are steps of their own, so the loader spreads them over frames
+    /// within its budget.
+    /// </summary>
+    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content)
     {
+        var (sounds, sprites, templates) = (content.Sounds, content.Sprites, content.Templates);
+        // The shapes nearly everything is made of can go to the graphics card from the first frames.
+        foreach (var mesh in new[] { Meshes.Cube, Meshes.Sphere, Meshes.LowSphere, Meshes.Capsule, Meshes.Cylinder, Meshes.Cone, Meshes.Gem, Meshes.Rod, Meshes.BeamBox, Meshes.Ring })
+            build.World.Preloads.Add(mesh);
         yield return 0.02f;
-        var sounds = SoundLibrary.Build();
-        yield return 0.15f;
-        var sprites = SpriteLibrary.Build();
-        yield return 0.25f;
-        var art = new GameAssets(sounds, name => sprites.TryGet(name, out var s) ? s : null);
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.LocalPosition = new Vector3(0, 13, -15);
@@ -58,21 +73,28 @@ public static class GameScenes
         camObj.AddComponent<CameraFollow>();
         build.Roots.Add(camObj);
 
+        // The pictures come first: the canvas needs them.
+        foreach (var p in build.Wait(() => sprites.IsDone && sounds.IsDone, 0.02f, 0.3f, 0.12f)) yield return p;
+        var library = sprites.Result;
+        foreach (var sprite in library.All) build.Preload(sprite);
+        var art = new GameAssets(sounds.Result, name => library.TryGet(name, out var s) ? s : null);
         build.Roots.Add(BuildSound(art));
-        yield return 0.3f;
+        yield return 0.32f;
 
         var canvas = CanvasBuilder.Build(art);
         build.Roots.Add(canvas);
+        build.Preload(canvas);
         yield return 0.4f;
 
+        foreach (var p in build.Wait(() => templates.IsDone, () => content.TemplatesBuilt, 0.4f, 0.75f, 0.1f))
+            yield return p;
         var catalogue = new SceneObject("LevelManager");
         catalogue.AddChild("LevelHolder");
         var lm = catalogue.AddComponent<LevelManager>();
-        var designs = Levels.All;
-        for (int i = 0; i < designs.Length; i++)
+        foreach (var level in templates.Result)
         {
-            lm.levels.Add(LevelBuilder.Build(designs[i], i));
-            yield return 0.4f + 0.55f * (i + 1) / designs.Length;
+            lm.levels.Add(level);
+            build.Preload(level.SceneObject);
         }
         build.Roots.Add(catalogue);
 
@@ -82,7 +104,21 @@ public static class GameScenes
         var debug = new SceneObject("DebugKeys");
         debug.AddComponent<Stop>();
         build.Roots.Add(debug);
+
+        // The catalogue clones its level as it wakes: that clone is made now, in slices.
+        if (lm.levels.Count > 0)
+        {
+            var first = lm.levels[FirstLevelIndex(build.World, lm.levels.Count)].SceneObject;
+            foreach (var p in build.Prepare(first, 0.75f, 0.97f)) yield return p;
+        }
         yield return 1f;
+    }
+
+    /// <summary>The template the catalogue will load on waking, as it chooses it (a wrong guess only costs the head start).</summary>
+    private static int FirstLevelIndex(World world, int count)
+    {
+        int stored = world.Settings.GetInt("levelIndex", 0);
+        return stored >= 0 && stored < count ? stored : 0;
     }
 
     private static SceneObject BuildSound(GameAssets art)

@@ -28,6 +28,8 @@ public static class LevelBuilder
             var seg = trackObj.AddChild("Segment" + i);
             seg.Transform.LocalPosition = new Vector3(0, 0, FirstSegmentZ + i * SegmentLength);
             track.parts.Add(seg.Transform);
+            // Far down the track a segment's hazards cannot touch anything: its colliders sleep until the camera nears.
+            seg.AddComponent<ColliderZone>();
             var part = i > 0 ? seg.AddComponent<PlatformPart>() : null;
             Floor(seg, design, i);
             if (i < design.Segments.Length)

@@ -23,6 +23,29 @@ public abstract class Collider : Component
     [CloneIgnore] internal BodyLink? staticLink;
     /// <summary>What the simulated shape was last built from.</summary>
     [CloneIgnore] internal ShapeKey builtKey;
+    /// <summary>The zone this collider was found in, and the parent it was looked up under.</summary>
+    [CloneIgnore] internal ColliderZone? zone;
+    [CloneIgnore] internal Transform? zoneParent;
+    [CloneIgnore] internal bool zoneKnown;
+
+    /// <summary>In a zone that sleeps: no trigger contacts for now.</summary>
+    internal bool Dormant
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (!zoneKnown || parent != zoneParent) FindZone(parent);
+            return zone != null && zone.Asleep && !zone.SceneObject.IsDestroyed;
+        }
+    }
+
+    private void FindZone(Transform? parent)
+    {
+        zoneKnown = true;
+        zoneParent = parent;
+        zone = null;
+        for (var t = Transform; t != null && zone == null; t = t.Parent) zone = t.SceneObject.GetComponent<ColliderZone>();
+    }
 
     /// <summary>The rigid body on this object or the nearest ancestor, if any.</summary>
     public Rigidbody? AttachedRigidbody

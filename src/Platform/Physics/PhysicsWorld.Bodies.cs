@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
 
     private JWorld CreateJitter()
     {
+        PhysicsWarmUp.BeforeFirstSimulation();
         // The regular solve order follows hash seeds that change from one process to the next,
         // so the same scenario would play out differently in every run of the game.
         var jw = new JWorld { AllowDeactivation = false, SolveMode = Jitter2.SolveMode.Deterministic };

@@ -22,16 +22,23 @@ public sealed partial class PhysicsWorld
     /// Finds every overlapping pair with a trigger in it (sweep and prune, then exact shape
     /// tests) and calls enter on the first step of contact and stay on every step, for the
     /// components of both objects. Pairs run in registration order of their colliders.
+    /// Colliders of a sleeping zone are skipped before any work is done on them.
     /// </summary>
     private void StepTriggers()
     {
+        if (_zones.Count > 0)
+        {
+            var cam = _world.MainCamera;
+            Vector3? eye = cam != null ? cam.Transform.Position : null;
+            for (int i = 0; i < _zones.Count; i++) _zones[i].Update(eye);
+        }
         int n = 0;
         bool anyTrigger = false;
         Vector3 sum = default, sumSq = default;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsLive || !c.UpdateShape()) continue;
+            if (!c.IsLive || c.Dormant || !c.UpdateShape()) continue;
             if (n == _sweep.Length)
             {
                 Array.Resize(ref _sweep, n * 2);

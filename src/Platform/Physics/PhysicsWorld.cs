@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
+    private readonly List<ColliderZone> _zones = new();
     private int _nextColliderId;
     private Collider? _pressed;
 
@@ -22,6 +23,8 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
+    /// <summary>Stopwatch ticks spent finding and reporting trigger contacts, over all steps so far.</summary>
+    public long TriggerPassTicks { get; private set; }
 
     internal void Register(Collider c)
     {
@@ -36,6 +39,12 @@ public sealed partial class PhysicsWorld
         if (c.staticLink != null) RemoveLink(c.staticLink);
         if (c.link != null) { c.link.Detach(c); c.link = null; }
     }
+
+    internal void Register(ColliderZone z) { if (!_zones.Contains(z)) _zones.Add(z); }
+    internal void Unregister(ColliderZone z) => _zones.Remove(z);
+
+    /// <summary>Zones in the world, asleep or awake.</summary>
+    public IReadOnlyList<ColliderZone> Zones => _zones;
 
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
 
@@ -58,7 +67,9 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         StepBodies(dt);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         StepTriggers();
+        TriggerPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         StepCount++;
     }
 

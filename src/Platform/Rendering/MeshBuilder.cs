@@ -29,10 +29,24 @@ public sealed class MeshBuilder
         _i.Add(Add(a, n, m)); _i.Add(Add(b, n, m)); _i.Add(Add(c, n, m));
     }
 
+    /// <summary>
+    /// Adds a quad with a flat normal. A flat quad shares its four corners between its two
+    /// triangles, so the renderer shades four vertices instead of six; a bent one is two triangles.
+    /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Matrix4x4 m)
     {
-        Triangle(a, b, c, m);
-        Triangle(a, c, d, m);
+        var n1 = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var n2 = Vector3.Normalize(Vector3.Cross(c - a, d - a));
+        if (Vector3.Dot(n1, n2) < 0.99999f)
+        {
+            Triangle(a, b, c, m);
+            Triangle(a, c, d, m);
+            return;
+        }
+        var n = -n1;
+        ushort ia = Add(a, n, m), ib = Add(b, n, m), ic = Add(c, n, m), id = Add(d, n, m);
+        _i.Add(ia); _i.Add(ib); _i.Add(ic);
+        _i.Add(ia); _i.Add(ic); _i.Add(id);
     }
 
     /// <summary>A unit cube centred on the origin.</summary>

@@ -21,14 +21,13 @@ internal static class Cloner
 
     public static SceneObject Clone(SceneObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var clones = new List<(Component original, Component clone)>();
-        var root = CloneTree(original, map, clones);
-        foreach (var (orig, clone) in clones) FixFields(orig, clone, map);
-        return root;
+        var job = new CloneJob(original);
+        job.Step(int.MaxValue);
+        return job.Result!;
     }
 
-    private static SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> clones)
+    /// <summary>Copies one object with its components (fields still pointing at the originals); children are the caller's.</summary>
+    internal static SceneObject CloneObject(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> clones)
     {
         var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
@@ -47,15 +46,10 @@ internal static class Cloner
             map[c] = copy;
             clones.Add((c, copy));
         }
-        foreach (var child in src.Transform.children)
-        {
-            var cc = CloneTree(child.SceneObject, map, clones);
-            cc.Transform.SetParentDetached(dst.Transform);
-        }
         return dst;
     }
 
-    private static void FixFields(Component original, Component clone, Dictionary<object, object> map)
+    internal static void FixFields(Component original, Component clone, Dictionary<object, object> map)
     {
         Component? fresh = null;
         bool freshTried = false;
@@ -223,7 +217,7 @@ public sealed partial class World
     /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/>, keeping its local placement.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null)
     {
-        var clone = Cloner.Clone(template);
+        var clone = TakePrepared(template) ?? Cloner.Clone(template);
         Attach(clone, parent);
         return clone;
     }
@@ -231,7 +225,7 @@ public sealed partial class World
     /// <summary>Clones <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation.</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var clone = Cloner.Clone(template);
+        var clone = TakePrepared(template) ?? Cloner.Clone(template);
         var t = clone.Transform;
         if (parent == null)
         {

@@ -42,6 +42,8 @@ public sealed partial class World
     public SequenceRunner Sequences { get; }
     public Scheduler Scheduler { get; }
     public SceneLoader Scenes { get; }
+    /// <summary>Meshes and pictures to upload ahead of the frame that first shows them.</summary>
+    public Preloads Preloads { get; } = new();
     public UiSystem Ui { get; }
     public Random Random { get; set; }
     public Analytics Analytics { get; } = new();
@@ -230,9 +232,10 @@ public sealed partial class World
         Tweens.BeginFrame();
 
         Input.Poll();
-        Scenes.Step();
+        // The frame a scene arrives already wakes all of it; its first physics step waits a frame.
+        bool sceneArrived = Scenes.Step();
 
-        if (dt > 0f)
+        if (dt > 0f && !sceneArrived)
         {
             _physicsAccumulator += dt;
             int steps = 0;

@@ -249,10 +249,17 @@ public class TriggerTests
         for (int i = 0; i < 400; i++) rig.Physics.Step(1f / 60f);
         Assert.True(rig.Physics.TriggerContactCount > 10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) rig.Physics.Step(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // On a loaded machine the runtime may still finish tiering up during a round and allocate
+        // once; an allocation of the step itself shows in every round.
+        var rounds = new List<long>();
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) rig.Physics.Step(1f / 60f);
+            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (rounds[^1] == 0) break;
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.True(rounds[^1] == 0, $"bytes allocated per 200 steps, round by round: {string.Join(", ", rounds)}");
     }
 }

@@ -82,4 +82,20 @@ public sealed class MeshBuilderTests
     {
         Assert.NotEqual(MeshBuilder.Cube().Id, MeshBuilder.Cube().Id);
     }
+
+    [Fact]
+    public void A_flat_quad_shares_its_corners_and_a_bent_one_does_not()
+    {
+        var flat = new MeshBuilder();
+        flat.Quad(new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0), Matrix4x4.Identity);
+        var bent = new MeshBuilder();
+        bent.Quad(new(0, 0, 0), new(1, 0, 0), new(1, 1, 0.5f), new(0, 1, 0), Matrix4x4.Identity);
+
+        Assert.Equal(4, flat.VertexCount);
+        Assert.Equal(6, bent.VertexCount);
+        // Six faces of four shared corners, twelve triangles.
+        var cube = MeshBuilder.Cube();
+        Assert.Equal(24, cube.Vertices.Length);
+        Assert.Equal(36, cube.Indices.Length);
+    }
 }

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Game.Content;
+using LevelPictures;
+using Platform.Raylib;
+using Platform.Storage;
+
+// Plays every level in a hidden window and, at moments along each track, draws the same frame
+// with culling and grouping on and off. Prints one line per comparison:
+//   compare <level> <moment> <variant> <differing pixels> <largest channel difference> <items drawn> <items culled> <draw calls>
+// and saves both pictures of any comparison that differs into the output folder.
+if (args.Length < 1 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: LevelPictures <out-dir> [--levels N]");
+    return 2;
+}
+string dir = args[0];
+int levels = Levels.All.Length;
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--levels" && i + 1 < args.Length) levels = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, Levels.All.Length);
+    else { Console.Error.WriteLine($"unknown option {args[i]}"); return 2; }
+}
+Directory.CreateDirectory(dir);
+var tour = new Tour(dir, levels);
+var options = new HostOptions
+{
+    Title = "Level pictures",
+    Hidden = true,
+    TargetFps = 0,
+    FixedFrameTime = 1f / 60f,
+    NoAudio = true,
+    Settings = new Settings(),
+    OnFrame = tour.Frame,
+};
+int code = RaylibHost.Run(options, world => GameScenes.Setup(world));
+if (code != RaylibHost.ExitOk) return code;
+if (tour.Failure != null) { Console.Error.WriteLine(tour.Failure); return 1; }
+Console.WriteLine($"done {tour.Compared} comparisons");
+return 0;

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Game;
+using Platform.Raylib;
+
+namespace LevelPictures;
+
+/// <summary>
+/// Walks every level: the menu over the level, the start of the run, then every other segment
+/// brought to the runner, and the posing stage. At each stop the frame is compared in every
+/// switch setting against the one drawn with culling and grouping both off.
+/// </summary>
+public sealed class Tour
+{
+    private static readonly (string name, bool cull, bool group)[] s_variants =
+    {
+        ("cull", true, false), ("group", false, true), ("both", true, true),
+    };
+
+    private readonly string _dir;
+    private readonly int _levels;
+    private readonly Queue<(string moment, int wait, Action act)> _stops = new();
+    private int _level = -1;
+    private int _waited;
+    private long _frames;
+
+    public Tour(string dir, int levels) { _dir = dir; _levels = levels; }
+
+    public string? Failure { get; private set; }
+    public int Compared { get; private set; }
+
+    public bool Frame(HostFrame f)
+    {
+        if (++_frames > 20000) { Failure = "the tour did not finish in 20000 frames"; return false; }
+        try
+        {
+            if (_level < 0)
+            {
+                // Wait for the game scene and its menu, then plan the first level.
+                if (LevelManager.instance == null || Level.instance == null || CanvasManager.instance == null) return true;
+                NextLevel();
+                return true;
+            }
+            if (_stops.Count == 0)
+            {
+                if (_level + 1 >= _levels) return false;
+                NextLevel();
+                return true;
+            }
+            var (moment, wait, act) = _stops.Peek();
+            if (_waited == 0) act();
+            if (_waited++ < wait) return true;
+            _stops.Dequeue();
+            _waited = 0;
+            if (moment.Length > 0) Compare(f, moment);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Failure = $"level {_level + 1}: {e}";
+            return false;
+        }
+    }
+
+    private void NextLevel()
+    {
+        _level++;
+        int index = _level;
+        _stops.Enqueue(("", 0, () =>
+        {
+            LevelManager.instance!.LoadLevel(index);
+            var canvas = CanvasManager.instance!;
+            canvas.gamePlay?.SetActive(false);
+            canvas.mainMenu?.SetActive(true);
+        }));
+        _stops.Enqueue(("menu", 20, () => { }));
+        _stops.Enqueue(("run", 40, () =>
+        {
+            CanvasManager.instance!.StartButtonAction();
+            Untouchable();
+        }));
+        int segments = Game.Platform.instance == null ? 0 : Levels(index);
+        for (int k = 2; k < segments; k += 2)
+        {
+            int seg = k;
+            _stops.Enqueue(($"segment{seg}", 6, () => BringToRunner(seg)));
+        }
+        // As in play: the last segment arrives, the track stops and the turrets open on the posed figure.
+        _stops.Enqueue(("stage", 300, () => BringToRunner(Levels(index) - 1, 8f)));
+    }
+
+    /// <summary>Segments of the level as it is built, finishing stage included.</summary>
+    private static int Levels(int index) => Game.Content.Levels.All[index].Segments.Length + 1;
+
+    /// <summary>Slides the track so the given segment starts <paramref name="ahead"/> units in front of the runner.</summary>
+    private static void BringToRunner(int segment, float ahead = 2f)
+    {
+        var track = Game.Platform.instance!;
+        if (segment >= track.parts.Count) return;
+        float z = track.parts[segment].Position.Z;
+        track.Transform.Position += new Vector3(0, 0, -(z - ahead));
+    }
+
+    /// <summary>No hazard or pickup reacts to the runner: the tour is about pictures, not play.</summary>
+    private static void Untouchable()
+    {
+        var body = Player.instance?.Transform.Find("Rig/Body")?.SceneObject;
+        var col = body?.GetComponent<Platform.Physics.Collider>();
+        if (col != null) col.Enabled = false;
+    }
+
+    private void Compare(HostFrame f, string moment)
+    {
+        var renderer = f.Renderer;
+        renderer.Culling = false; renderer.Grouping = false;
+        f.Redraw();
+        var reference = f.Capture();
+        int referenceCalls = renderer.BatchCount;
+        foreach (var (name, cull, group) in s_variants)
+        {
+            renderer.Culling = cull; renderer.Grouping = group;
+            f.Redraw();
+            var picture = f.Capture();
+            var (pixels, largest) = picture.Difference(reference);
+            Console.WriteLine($"compare {_level + 1} {moment} {name} {pixels} {largest} {renderer.ItemCount} {renderer.OutsideViewCount + renderer.BeyondFogCount} {renderer.BatchCount} {referenceCalls}");
+            if (pixels > 0 || Environment.GetEnvironmentVariable("LEVEL_PICTURES_ALL") == "1")
+            {
+                string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+                reference.SavePng(stem + "-reference.png");
+                picture.SavePng(stem + $"-{name}.png");
+            }
+            Compared++;
+        }
+        renderer.Culling = true; renderer.Grouping = true;
+        f.Redraw();
+    }
+}
