@@ -17,6 +17,14 @@ internal static unsafe class MasterBus
     // +0.5 dB over the raw mix: with overs caught by the limiter the game can stand a little louder.
     public const float MixGain = 1.06f;
     private static SoftLimiter? s_limiter;
+    private static MixTap? s_tap;
+
+    /// <summary>Receives a copy of the finished mix; null for none.</summary>
+    public static MixTap? Tap
+    {
+        get => Volatile.Read(ref s_tap);
+        set => Volatile.Write(ref s_tap, value);
+    }
 
     public static void Attach()
     {
@@ -30,6 +38,7 @@ internal static unsafe class MasterBus
         if (s_limiter == null) return;
         DetachAudioMixedProcessor(&Process);
         s_limiter = null;
+        Tap = null;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -37,6 +46,8 @@ internal static unsafe class MasterBus
     {
         var limiter = s_limiter;
         if (limiter == null) return;
-        limiter.Process(new Span<float>(buffer, (int)frames * Channels), Channels);
+        var mix = new Span<float>(buffer, (int)frames * Channels);
+        limiter.Process(mix, Channels);
+        Volatile.Read(ref s_tap)?.Write(mix);
     }
 }

@@ -38,6 +38,16 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>True while a pause holds the sound.</summary>
     public bool Paused => _paused;
 
+    /// <summary>
+    /// A copy of the finished mix for a tool that listens to the game (null for none); it only
+    /// takes effect on the real device, where the mix runs.
+    /// </summary>
+    public MixTap? Tap
+    {
+        get => _masterBus ? MasterBus.Tap : null;
+        set { if (_masterBus) MasterBus.Tap = value; }
+    }
+
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
         if (!_backend.Ready) return;

@@ -55,6 +55,7 @@ public static class RaylibHost
                 if (SoundDevice.Likely())
                 {
                     SoundDevice.QuietAlsa();
+                    SoundDevice.SteadyQueue();
                     InitAudioDevice();
                     audioOpen = IsAudioDeviceReady();
                 }

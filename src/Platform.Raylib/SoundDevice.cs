@@ -40,6 +40,25 @@ internal static unsafe class SoundDevice
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)set)(&Ignore);
     }
 
+    /// <summary>Sound queued ahead of the speakers on a PulseAudio (or PipeWire) server, milliseconds.</summary>
+    public const int PulseQueueMs = 50;
+
+    /// <summary>
+    /// The device's own queue (25 ms) runs dry whenever a busy machine keeps the audio thread
+    /// waiting a little, and every time it does the sound drops out for a moment; a longer queue
+    /// rides that out for a few milliseconds more delay. A PULSE_LATENCY_MSEC set by the player wins.
+    /// </summary>
+    public static void SteadyQueue()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC"))) return;
+        // The sound library reads the process's own environment, which the managed one does not write to.
+        try { SetEnv("PULSE_LATENCY_MSEC", PulseQueueMs.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
     // ALSA's handler is variadic; ignoring every argument makes the fixed signature safe to hand over.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Ignore(sbyte* file, int line, sbyte* function, int err, sbyte* fmt) { }

@@ -3,9 +3,11 @@ using Platform.Audio;
 namespace Listen;
 
 /// <summary>
-/// Finds every expected sound in the recording. The output latency comes from the first clear
-/// sounds; then, loudest first, each piece is looked for near its moment, fitted and taken out of
-/// the recording, so quieter sounds are judged against what the louder ones leave.
+/// Finds every expected sound in the recording. Model times are placed in the recording through
+/// the delivery (the mix lined up with the recording, underruns and all) or, without one, at an
+/// output latency found from the first clear sounds; then, loudest first, each piece is looked
+/// for near its moment, fitted and taken out of the recording, so quieter sounds are judged
+/// against what the louder ones leave.
 /// </summary>
 public sealed class Analysis
 {
@@ -16,34 +18,52 @@ public sealed class Analysis
     public const double SilentNcc = 0.3;
     public const double ShortestJudged = 0.05;
     public const short FullScale = short.MaxValue;
+    /// <summary>Pieces either side of a loop's seam must be this long to place it to a fraction of a millisecond.</summary>
+    public const double SeamPieceSeconds = 0.2;
+    /// <summary>A cut piece played at less than this share of its whole sound's power (a dying tail, -20 dB) is not judged on its own.</summary>
+    public const double FaintPower = 0.01;
+    /// <summary>Copies of a clip asked for this close together start in the same mix and sound as one.</summary>
+    public const double TwinSeconds = 0.002;
 
     private readonly short[] _stereo;
     private readonly float[] _mono;
     private readonly float[] _residual;
+    private readonly Delivery? _delivery;
 
     public List<Chunk> Chunks { get; } = new();
     /// <summary>Recording time minus model time, seconds; NaN when nothing could be lined up.</summary>
     public double Latency { get; private set; } = double.NaN;
     public double RecordedSeconds => _mono.Length / (double)Rate;
 
-    public Analysis(short[] stereo, IEnumerable<SoundSpan> spans)
+    public Delivery? Delivery => _delivery;
+
+    public Analysis(short[] stereo, IEnumerable<SoundSpan> spans, Delivery? delivery = null)
     {
         _stereo = stereo;
-        _mono = new float[stereo.Length / 2];
-        for (int i = 0; i < _mono.Length; i++) _mono[i] = (stereo[2 * i] + stereo[2 * i + 1]) / 65536f;
+        _delivery = delivery;
+        if (delivery?.InitialLag is int lag) Latency = lag / (double)Rate;
+        _mono = Mono(stereo);
         _residual = (float[])_mono.Clone();
         foreach (var s in spans) Split(s);
     }
 
+    /// <summary>Interleaved 16-bit stereo folded to mono, full scale 1.</summary>
+    public static float[] Mono(short[] stereo)
+    {
+        var mono = new float[stereo.Length / 2];
+        for (int i = 0; i < mono.Length; i++) mono[i] = (stereo[2 * i] + stereo[2 * i + 1]) / 65536f;
+        return mono;
+    }
+
     public void Run()
     {
-        EstimateLatency();
+        if (_delivery == null) EstimateLatency();
         if (double.IsNaN(Latency))
         {
             foreach (var c in Chunks) c.Verdict = c.Audible ? Verdict.Missing : Verdict.Silent;
             return;
         }
-        var order = Chunks.OrderByDescending(c => c.Energy).ToList();
+        var order = Chunks.Where(c => !c.Lost).OrderByDescending(c => c.Energy).ToList();
         foreach (var c in order.Where(c => c.Audible)) Locate(c, wide: true);
         // Second pass: each sound judged once everything else around it has been taken out.
         foreach (var c in order.Where(c => c.Audible))
@@ -52,7 +72,7 @@ public sealed class Analysis
             c.Taken = false;
             Locate(c, wide: false);
         }
-        foreach (var c in Chunks.Where(c => !c.Audible)) Locate(c, wide: true);
+        foreach (var c in order.Where(c => !c.Audible)) Locate(c, wide: true);
         foreach (var c in Chunks) Judge(c);
         AllowForTwins();
     }
@@ -63,6 +83,15 @@ public sealed class Analysis
     /// </summary>
     private void AllowForTwins()
     {
+        // Started at the same frame of the mix they are one sound, found once at their summed level.
+        foreach (var c in Chunks.Where(c => c.Verdict == Verdict.Missing && c.Audible))
+        {
+            if (Chunks.Any(o => o != c && o.Verdict == Verdict.Heard && o.Clip == c.Clip && o.From == c.From && Math.Abs(o.Start - c.Start) <= TwinSeconds))
+            {
+                c.Verdict = Verdict.Heard;
+                c.DeviationMs = 0;
+            }
+        }
         foreach (var c in Chunks.Where(c => c.Verdict == Verdict.Mistimed))
         {
             var twins = Chunks.Where(o => o != c && o.Audible && o.Clip == c.Clip && o.From == c.From
@@ -76,7 +105,10 @@ public sealed class Analysis
     }
 
     /// <summary>The recording sample where a model time lands.</summary>
-    public int IndexOf(double t) => (int)Math.Round((t + Latency) * Rate);
+    public int IndexOf(double t) => (int)Math.Round(Exact(t));
+
+    /// <summary>Where a model time lands in the recording, in fractional samples.</summary>
+    public double Exact(double t) => _delivery != null ? _delivery.ToRecording(t * Rate) : (t + Latency) * Rate;
 
     /// <summary>Largest absolute sample in a model-time window, and how many reach full scale.</summary>
     public (int Peak, int AtFullScale) Peak(double from, double to)
@@ -95,6 +127,15 @@ public sealed class Analysis
     public double LoudnessLufs(double from, double to) =>
         Loudness.Integrated(_stereo, 2, Rate, Math.Max(0, IndexOf(from)), Math.Min(_mono.Length, IndexOf(to)));
 
+    /// <summary>True when the recording is silent where a stretch of the mix (mix frames) lands.</summary>
+    public bool RecordingSilentAt(int mixFrom, int mixTo)
+    {
+        int a = Math.Max(0, IndexOf(mixFrom / (double)Rate)), b = Math.Min(_mono.Length, IndexOf(mixTo / (double)Rate));
+        for (int i = a; i < b; i++)
+            if (Math.Abs(_mono[i]) > Delivery.SilencePeak) return false;
+        return true;
+    }
+
     /// <summary>What is left once every found sound is taken out, relative to what was recorded (dB).</summary>
     public double UnexplainedDb(double from, double to)
     {
@@ -104,21 +145,24 @@ public sealed class Analysis
         return all <= 0 ? double.NegativeInfinity : 10 * Math.Log10(Math.Max(left, 1e-20) / all);
     }
 
-    /// <summary>Gaps (positive) or overlaps at each place a loop ran on into its next lap, milliseconds.</summary>
+    /// <summary>
+    /// Gaps (positive) or overlaps at each place a loop ran on into its next lap, milliseconds:
+    /// how far the next lap was found from where the piece before it says it should start.
+    /// </summary>
     public IEnumerable<(Chunk Before, Chunk After, double Ms)> Seams()
     {
         foreach (var voice in Chunks.Where(c => c.Span.Loop && c.Audible).GroupBy(c => c.Span.Voice))
         {
-            var laps = voice.OrderBy(c => c.Start).ToList();
-            for (int i = 0; i + 1 < laps.Count; i++)
+            var pieces = voice.OrderBy(c => c.Start).ToList();
+            for (int i = 0; i + 1 < pieces.Count; i++)
             {
-                var a = laps[i];
-                var b = laps[i + 1];
-                // Only whole laps give an exact length to measure against.
-                if (a.From != 0 || b.From != 0 || a.Verdict != Verdict.Heard || b.Verdict != Verdict.Heard) continue;
-                if (Math.Abs(a.Start + a.Duration - b.Start) > 1e-6) continue;
-                double lap = a.Span.Clip.Samples.Length * (double)Rate / a.Span.Clip.SampleRate;
-                yield return (a, b, (b.Found.Precise - a.Found.Precise - lap) * 1000.0 / Rate);
+                var a = pieces[i];
+                var b = pieces[i + 1];
+                if (b.From != 0 || b.Lap != a.Lap + 1 || Math.Abs(a.Start + a.Duration - b.Start) > 1e-6) continue;
+                if (a.Verdict != Verdict.Heard || b.Verdict != Verdict.Heard) continue;
+                if (a.Duration < SeamPieceSeconds || b.Duration < SeamPieceSeconds) continue;
+                double expected = Exact(b.Start) - Exact(a.Start);
+                yield return (a, b, (b.Found.Precise - a.Found.Precise - expected) * 1000.0 / Rate);
             }
         }
     }
@@ -143,13 +187,38 @@ public sealed class Analysis
         }
     }
 
+    /// <summary>Adds a piece, cut where the delivery stepped so that no piece straddles a step.</summary>
     private void Add(SoundSpan s, double from, double start, double duration, int lap)
     {
         if (duration <= 0.002) return;
-        var c = new Chunk { Span = s, From = from, Start = start, Duration = duration, Lap = lap };
+        var cuts = _delivery == null ? new List<double>() : _delivery.Cuts().Select(c => c / (double)Rate)
+            .Where(t => t > start + 1e-9 && t < start + duration - 1e-9).Distinct().Order().ToList();
+        if (cuts.Count == 0)
+        {
+            AddPiece(s, from, start, duration, lap, cut: false, faint: false);
+            return;
+        }
+        double whole = Power(Chunk.Render(s.Clip, s.Loop, from, duration, Rate));
+        var edges = cuts.Prepend(start).Append(start + duration).ToList();
+        for (int i = 0; i + 1 < edges.Count; i++)
+        {
+            double a = edges[i], b = edges[i + 1];
+            double p = Power(Chunk.Render(s.Clip, s.Loop, from + (a - start), b - a, Rate));
+            AddPiece(s, from + (a - start), a, b - a, lap, cut: true, faint: p < FaintPower * whole);
+        }
+    }
+
+    private void AddPiece(SoundSpan s, double from, double start, double duration, int lap, bool cut, bool faint)
+    {
+        if (duration <= 0.002) return;
+        bool lost = _delivery?.IsLost(start * Rate + 0.5) == true;
+        var c = new Chunk { Span = s, From = from, Start = start, Duration = duration, Lap = lap, Lost = lost, Cut = cut, Faint = faint };
         c.Template = Chunk.Render(s.Clip, s.Loop, from, duration, Rate);
         Chunks.Add(c);
     }
+
+    /// <summary>Mean square.</summary>
+    private static double Power(float[] x) => x.Length == 0 ? 0 : x.Sum(v => (double)v * v) / x.Length;
 
     private void EstimateLatency()
     {
@@ -191,6 +260,13 @@ public sealed class Analysis
 
     private static void Judge(Chunk c)
     {
+        if (c.Faint) { c.Verdict = Verdict.TooShort; return; }
+        if (c.Lost)
+        {
+            // A piece too brief to judge is brief whether or not it reached the recording.
+            c.Verdict = c.Duration < ShortestJudged ? Verdict.TooShort : Verdict.Lost;
+            return;
+        }
         if (!c.Audible)
         {
             c.Verdict = c.Found.Ncc < SilentNcc ? Verdict.Silent : Verdict.NotSilent;

@@ -2,7 +2,7 @@ using Platform.Audio;
 
 namespace Listen;
 
-public enum Verdict { Heard, Mistimed, Missing, Silent, NotSilent, TooShort }
+public enum Verdict { Heard, Mistimed, Missing, Silent, NotSilent, TooShort, Lost }
 
 /// <summary>A piece of a sound span looked for in the recording: one lap of a loop, or a one-shot.</summary>
 public sealed class Chunk
@@ -20,6 +20,12 @@ public sealed class Chunk
     public Verdict Verdict { get; set; }
     /// <summary>Its fitted sound is taken out of the residual.</summary>
     public bool Taken { get; set; }
+    /// <summary>This part of the mix never reached the recording, so it cannot be judged from it.</summary>
+    public bool Lost { get; init; }
+    /// <summary>A piece of a sound cut where the delivery stepped.</summary>
+    public bool Cut { get; init; }
+    /// <summary>A cut piece holding too little of its sound to be told apart from what plays with it.</summary>
+    public bool Faint { get; init; }
 
     public bool Audible => Span.Volume > 0f;
     public string Clip => Span.Clip.Name;

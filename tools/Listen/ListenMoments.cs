@@ -37,14 +37,21 @@ public sealed class ListenMoments
         WonPose();
         Shop();
         _s.Then("end", _ => { Moments[^1].End = _now(); return true; });
+        // What was mixed by the end is still queued for the speakers: it plays out before the device closes.
+        Seconds(0.5);
     }
 
     private void Menu()
     {
         Begin("menu", heard: ["gameSound"]);
-        _s.Then("menu ready", _ => LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true);
-        // The theme started with the level; past one whole lap its seam has been heard.
-        Until("theme loops once", () => _now() - Moments[^1].Start >= ThemeMusic.Seconds + 1.5, 60);
+        double ready = 0;
+        _s.Then("menu ready", _ =>
+        {
+            ready = _now();
+            return LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true;
+        });
+        // The theme started with the level, however long that took to load; past one whole lap its seam has been heard.
+        Until("theme loops once", () => _now() - ready >= ThemeMusic.Seconds + 1.5, 60);
     }
 
     private void Pause()
@@ -58,16 +65,24 @@ public sealed class ListenMoments
 
     private void RunDeath(bool soundOn)
     {
-        string[] heard = soundOn ? ["electroShockSound", "loseSound", "buttonSound", "gameSound"] : ["electroShockSound", "buttonSound"];
+        string[] heard = soundOn ? ["loseSound", "buttonSound", "gameSound"] : ["buttonSound"];
         Begin(soundOn ? "run death, sound on" : "run death, sound off", heard, silent: soundOn ? [] : ["loseSound", "gameSound"]);
         if (!soundOn)
         {
             Tap(() => Find(Canvas.mainMenu, "SoundButton"));
             Seconds(0.5);
         }
-        // Straight down the middle the first level's laser gets the runner.
+        // Straight down the middle the first level's moving laser gets the runner, or the block
+        // behind it when the runner passes while the laser is away: the moment hears what struck.
         Tap(() => Find(Canvas.mainMenu, "StartButton"));
         Until("runner dead", () => Player.instance!.isDead, 30);
+        _s.Then("the death's own sound", _ =>
+        {
+            var cause = Level.instance!.failCause;
+            string struck = DeathSound(cause) ?? throw new InvalidOperationException($"the runner died of {cause}, which has no sound of its own to listen for");
+            Moments[^1].Heard = [struck, .. Moments[^1].Heard];
+            return true;
+        });
         FailScreenAndRestart();
         if (!soundOn)
         {
@@ -82,8 +97,14 @@ public sealed class ListenMoments
         Tap(() => Find(Canvas.mainMenu, "StartButton"));
         JumpToStage();
         Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
-        // Hands off: a laser reaches the figure.
-        Until("pose failed", () => Level.instance!.turrets.Exists(t => t.isWin), 40);
+        // Hands off: a laser reaches the figure. The only other way out is a pose won untouched,
+        // every beam clear of the figure: the stage stopped out of line with it.
+        Until("pose failed", () =>
+        {
+            var lvl = Level.instance!;
+            if (lvl.isDodgeFinish) throw new InvalidOperationException("the pose was won with no hand on the figure: every beam missed it");
+            return lvl.turrets.Exists(t => t.isWin);
+        }, 40);
         FailScreenAndRestart();
     }
 
@@ -136,6 +157,16 @@ public sealed class ListenMoments
         // Tails ring out before the recording stops.
         Seconds(2.5);
     }
+
+    /// <summary>The sound a run death plays for what struck the runner.</summary>
+    private static string? DeathSound(FailCause cause) => cause switch
+    {
+        FailCause.Laser => "electroShockSound",
+        FailCause.Block => "deathSound",
+        FailCause.Mine or FailCause.MineThroughShield => "mineSound",
+        FailCause.Bullet => "hitByGunSound",
+        _ => null,
+    };
 
     private void FailScreenAndRestart()
     {

@@ -6,7 +6,7 @@ public sealed class Moment
     public required string Name { get; init; }
     public double Start { get; init; }
     public double End { get; set; } = double.PositiveInfinity;
-    public string[] Heard { get; init; } = [];
+    public string[] Heard { get; set; } = [];
     public string[] Silent { get; init; } = [];
 
     public bool Holds(double t) => t >= Start && t < End;

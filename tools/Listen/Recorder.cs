@@ -61,9 +61,6 @@ public sealed class Recorder : IDisposable
     /// <summary>Seconds from the start call to the first recorded bytes, -1 while none came.</summary>
     public double FirstDataDelay => _firstData < 0 ? -1 : (_firstData - _started) / (double)Stopwatch.Frequency;
 
-    /// <summary>Stopwatch ticks when the first recorded bytes came, about when the recording's first sample was taken.</summary>
-    public long FirstDataTicks => _firstData;
-
     public double Seconds { get { lock (_data) return _data.Length / (double)(Rate * Channels * 2); } }
 
     private void Read()

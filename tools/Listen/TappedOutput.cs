@@ -4,7 +4,7 @@ namespace Listen;
 
 /// <summary>
 /// Passes every sound call on to the speakers and keeps, beside them, a model of what should be
-/// sounding when (the recorder's rules on the wall clock), to find in the recording afterwards.
+/// sounding when (the recorder's rules on the mix's own clock), to find in the recording afterwards.
 /// </summary>
 public sealed class TappedOutput : IAudioOutput
 {
@@ -12,7 +12,7 @@ public sealed class TappedOutput : IAudioOutput
 
     public RecordingAudioOutput Expected { get; } = new();
 
-    /// <param name="now">The wall clock the recording is lined up with, seconds.</param>
+    /// <param name="now">The clock the recording is lined up with, seconds.</param>
     public TappedOutput(IAudioOutput speakers, Func<double> now, Func<long> frames)
     {
         _speakers = speakers;

@@ -42,9 +42,14 @@ public sealed class Platform : Component
 
     private void Move()
     {
-        Transform.Translate(new Vector3(0f, 0f, -speed * Time.DeltaTime));
+        // A long frame must not carry the stage past its stop: the figure stands at the stop, and
+        // a stage set back behind it lets the beams pass the figure untouched.
+        float step = speed * Time.DeltaTime;
+        float room = MathF.Max(parts[^1].Position.Z - EndZ, 0f);
+        bool arrives = step >= room;
+        Transform.Translate(new Vector3(0f, 0f, -(arrives ? room : step)));
         CheckQueue();
-        if (parts[^1].Position.Z <= EndZ)
+        if (arrives)
         {
             var model = ModelController.instance!;
             model.StartSequence(model.FinalScene());

@@ -110,7 +110,8 @@ public class ShootOutTests
         var rb = bullet.GetComponent<Rigidbody>()!;
         g.Host.Step();
         Assert.True(Vector3.Dot(Vector3.Normalize(rb.Velocity), toFigure) > 0.99f);
-        Assert.Equal(15f / rb.Mass, rb.Velocity.Length(), 2);
+        // A tolerance, not rounding: the expected speed sits on a rounding midpoint.
+        Assert.Equal(15f / rb.Mass, rb.Velocity.Length(), 0.005f);
         Assert.Equal(0, f.q);
     }
 
