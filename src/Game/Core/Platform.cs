@@ -23,6 +23,11 @@ public sealed class Platform : Component
     private const float SegmentLength = 30f;
     private const float ReachZ = 0.5f;
     private const float EndZ = -10f;
+    /// <summary>
+    /// Longest slide between two touch checks: well under the thinnest touch (a beam, 1.2 m with
+    /// the runner's own depth), and over a 60 fps frame's slide even with the shield.
+    /// </summary>
+    private const float MaxStride = 0.5f;
 
     protected override void Awake() => instance = this;
 
@@ -47,7 +52,18 @@ public sealed class Platform : Component
         float step = speed * Time.DeltaTime;
         float room = MathF.Max(parts[^1].Position.Z - EndZ, 0f);
         bool arrives = step >= room;
-        Transform.Translate(new Vector3(0f, 0f, -(arrives ? room : step)));
+        float travel = arrives ? room : step;
+        // A slow frame, above all with the shield's speed, would carry a beam clean through the
+        // runner between two touch checks: it is taken in strides, each checked, so a touch is
+        // met where it happens. The last stride is checked by the next physics step, as always.
+        int strides = Math.Max(1, (int)MathF.Ceiling(travel / MaxStride));
+        for (int i = 1; i < strides; i++)
+        {
+            Transform.Translate(new Vector3(0f, 0f, -travel / strides));
+            World.Physics.ReportTriggers();
+            if (isFinish) return;
+        }
+        Transform.Translate(new Vector3(0f, 0f, -travel / strides));
         CheckQueue();
         if (arrives)
         {

@@ -67,10 +67,19 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         StepBodies(dt);
+        ReportTriggers();
+        StepCount++;
+    }
+
+    /// <summary>
+    /// Reports trigger contacts as the colliders stand now, between steps: for a mover that
+    /// takes a long frame in several strides, so that no stride carries it through a thin trigger.
+    /// </summary>
+    public void ReportTriggers()
+    {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         StepTriggers();
         TriggerPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-        StepCount++;
     }
 
     /// <summary>
