@@ -84,7 +84,25 @@ public sealed partial class Player : Component
     {
         // Frozen time (the pause) freezes the runner too.
         if (Time.TimeScale <= 0f) return;
-        float change = Math.Clamp(SwerveReferenceFrame * swerveSpeed * _swerveInputSystem!.MoveFactorX, -maxSwerveAmount, maxSwerveAmount);
+        // The cap is a quarter of the track per 60 fps frame: a slow frame holds the finger travel
+        // of several, and cutting it to one frame's cap would leave the runner lanes short of the
+        // finger. It is taken in 60 fps strides, each checked for touches, so nothing is jumped.
+        float frames = MathF.Max(1f, Time.UnscaledDeltaTime / SwerveReferenceFrame);
+        float cap = maxSwerveAmount * frames;
+        float change = Math.Clamp(SwerveReferenceFrame * swerveSpeed * _swerveInputSystem!.MoveFactorX, -cap, cap);
+        int strides = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(change) / maxSwerveAmount - 1e-4f));
+        for (int i = 1; i < strides; i++)
+        {
+            Swerve(change / strides);
+            anim?.ShowNow();
+            World.Physics.ReportTriggers();
+            if (isDead || Platform.instance is { isFinish: true }) return;
+        }
+        Swerve(change / strides);
+    }
+
+    private void Swerve(float change)
+    {
         if (backPlay) pos += change; else pos -= change;
         if (pos > 1f) pos = 1f;
         else if (pos < 0f) pos = 0f;

@@ -61,6 +61,20 @@ public sealed class Animator : Component
         lp.JustPlayed = true;
     }
 
+    /// <summary>
+    /// Shows the poses set since the last sampling at once, before the frame's own sampling:
+    /// for a mover that takes a long frame in strides and checks touches between them.
+    /// </summary>
+    public void ShowNow()
+    {
+        if (!IsActiveAndEnabled || _layers == null || Controller == null) return;
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            var lp = _layers[i];
+            if (lp.Dirty && lp.State?.Clip is { } clip) Apply(clip, Math.Clamp(lp.NormalizedTime, 0f, 1f) * clip.Length);
+        }
+    }
+
     public void SetTrigger(string trigger)
     {
         EnsureLayers();

@@ -149,6 +149,30 @@ public class SwerveTests
         Assert.Equal(start - 120f * 0.25f / 60f, p.pos, 4);
     }
 
+    /// <summary>A quick 96 pixel flick over a tenth of a second, in frames of each length.</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void A_quick_flick_moves_the_runner_as_far_in_slow_frames_as_at_60_fps(float frame)
+    {
+        var g = Running();
+        var p = Player.instance!;
+        float start = p.pos;
+        g.Host.Input.Press(200, 700);
+        g.Host.Step();
+        g.Host.FrameTime = frame;
+        int frames = Math.Max(1, (int)MathF.Round(0.1f / frame));
+        for (int i = 1; i <= frames; i++)
+        {
+            g.Host.Input.MoveTo(200 + 96f * i / frames, 700);
+            g.Host.Step();
+        }
+        g.Host.Step();
+        Assert.Equal(start - 96f * 0.25f / 60f, p.pos, 4);
+    }
+
     [Fact]
     public void A_slow_frame_does_not_jump_the_runner_sideways()
     {

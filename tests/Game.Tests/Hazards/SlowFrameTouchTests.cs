@@ -102,4 +102,38 @@ public class SlowFrameTouchTests
         }
         else Assert.False(r.Runner.isDead);
     }
+
+    /// <summary>
+    /// A block in the runner's way across the track, met by a whole-track flick in one frame:
+    /// the runner crosses as far as the finger went, and runs into the block on the way.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void A_flick_across_the_track_in_one_slow_frame_meets_the_block_on_the_way(float frame)
+    {
+        var r = new HazardRun();
+        r.Track.speed = 0f;
+        r.SteerTo(-Game.Content.Clips.SwerveHalfWidth);
+        r.G.Host.Step();
+        var runner = r.RunnerCollider;
+        float z = runner.Transform.Position.Z - r.Track.Transform.Position.Z;
+        Game.Content.HazardFactory.Block(r.Track.SceneObject, 0.85f, z, new System.Numerics.Vector3(1.4f, 2f, 1f));
+        r.G.Host.Step(2);
+        Assert.False(r.Runner.isDead, "the block touched the runner before the flick");
+
+        var input = r.G.Host.Input;
+        input.Press(100, 700);
+        r.G.Host.Step();
+        r.G.Host.FrameTime = frame;
+        int frames = Math.Max(1, (int)MathF.Round(0.1f / frame));
+        for (int i = 1; i <= frames && !r.Runner.isDead; i++)
+        {
+            input.MoveTo(100 + 300f * i / frames, 700);
+            r.G.Host.Step();
+        }
+        r.G.Host.Step();
+        Assert.True(r.Runner.isDead, $"the runner crossed to x {runner.Bounds.Min.X + 0.3f:0.00} past the block untouched in frames of {frame} s");
+        Assert.Equal(FailCause.Block, r.Level.failCause);
+    }
 }
