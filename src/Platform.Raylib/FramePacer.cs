@@ -10,8 +10,10 @@ namespace Platform.Raylib;
 /// </summary>
 public sealed class FramePacer
 {
-    private readonly long _period;
+    private long _period;
     private readonly long _frequency;
+    private readonly int _ceiling;
+    private int _rate;
     private readonly Func<long> _now;
     private readonly Action<int> _sleep;
     private long _deadline;
@@ -23,12 +25,30 @@ public sealed class FramePacer
     internal FramePacer(int framesPerSecond, Func<long> now, long frequency, Action<int> sleepMilliseconds)
     {
         _frequency = frequency;
-        _period = framesPerSecond > 0 ? frequency / framesPerSecond : 0;
+        _ceiling = Math.Max(0, framesPerSecond);
+        _rate = _ceiling;
+        _period = _ceiling > 0 ? frequency / _ceiling : 0;
         _now = now;
         _sleep = sleepMilliseconds;
     }
 
     public bool Paced => _period > 0;
+
+    /// <summary>Frames a second now paced to.</summary>
+    public int Rate => _rate;
+
+    /// <summary>
+    /// Asks for a lower rate for a while (an idle screen); 0 or anything above the rate the pacer
+    /// was made with goes back to that rate. An unpaced pacer stays unpaced.
+    /// </summary>
+    public void Request(int framesPerSecond)
+    {
+        if (_ceiling == 0) return;
+        int rate = framesPerSecond > 0 ? Math.Min(framesPerSecond, _ceiling) : _ceiling;
+        if (rate == _rate) return;
+        _rate = rate;
+        _period = _frequency / rate;
+    }
 
     /// <summary>Sleeps until the next frame is due; a frame that ran late goes on at once.</summary>
     public void Wait()

@@ -177,6 +177,7 @@ public static class RaylibHost
             shown = t3;
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing || !gameGoesOn) break;
+            pacer.Request(world.TargetFrameRate);
             pacer.Wait();
         }
     }

@@ -35,6 +35,48 @@ public sealed class FramePacerTests
         Assert.InRange(clock.Now - start, 2000, 2000 + oversleep);
     }
 
+    [Theory]
+    [InlineData(25, 25, 2000)]   // a lower rate is taken
+    [InlineData(120, 50, 1000)]  // never above the rate it was made with
+    [InlineData(0, 50, 1000)]    // 0 goes back to its own rate
+    public void A_requested_rate_paces_the_frames_that_follow(int requested, int rate, long fiftyFramesMs)
+    {
+        var (pacer, clock) = At(50);
+        pacer.Wait();
+        pacer.Request(requested);
+        long start = clock.Now;
+
+        for (int i = 0; i < 50; i++) pacer.Wait();
+
+        Assert.Equal(rate, pacer.Rate);
+        Assert.Equal(fiftyFramesMs, clock.Now - start);
+    }
+
+    [Fact]
+    public void Back_from_a_low_rate_the_next_frame_comes_a_short_period_later()
+    {
+        var (pacer, clock) = At(50);
+        pacer.Request(10);
+        for (int i = 0; i < 3; i++) pacer.Wait();
+        pacer.Request(0);
+        clock.Sleeps.Clear();
+
+        pacer.Wait();
+
+        Assert.Equal(new[] { 20 }, clock.Sleeps);
+    }
+
+    [Fact]
+    public void An_unpaced_pacer_ignores_requests()
+    {
+        var (pacer, clock) = At(0);
+        pacer.Request(30);
+        for (int i = 0; i < 10; i++) pacer.Wait();
+
+        Assert.False(pacer.Paced);
+        Assert.Empty(clock.Sleeps);
+    }
+
     [Fact]
     public void A_frame_a_little_late_is_made_up_by_the_next_one()
     {

@@ -11,6 +11,7 @@ public static partial class CanvasBuilder
     private static void BuildPause(SceneObject root, CanvasManager cm, GameAssets art)
     {
         root.AddComponent<PauseControl>();
+        root.AddComponent<IdleFrameRate>();
 
         // The bottom left corner, below the cartridges and the last rank cards: nothing a player needs is there.
         var tag = UiKit.Panel(root, "TimeScaleTag", UiKit.BottomLeft, new Vector2(51, -13), new Vector2(90, 24), Dark, 1f);

@@ -5,8 +5,12 @@ namespace Platform.Input;
 /// <summary>What the game reads: the primary pointer's edges and position, and key-downs of this frame.</summary>
 public sealed class InputState
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private IInputSource _source;
     private bool _held;
+    private bool _polled;
+    private Vector2 _lastPointer;
 
     public InputState(IInputSource source) { _source = source; }
 
@@ -26,8 +30,10 @@ public sealed class InputState
     public bool GetKey(Key key) => _source.KeyHeld(key);
     /// <summary>The window has the focus; a game pauses itself when it goes.</summary>
     public bool Focused => _source.Focused;
+    /// <summary>Real seconds since the player last moved or pressed the pointer, turned the wheel or touched a key.</summary>
+    public float SecondsSinceInput { get; private set; }
 
-    internal void Poll()
+    internal void Poll(float unscaledDt)
     {
         _source.Poll();
         PointerPosition = _source.PointerPosition;
@@ -36,5 +42,19 @@ public sealed class InputState
         PointerDown = now && !_held;
         PointerUp = !now && _held;
         _held = now;
+        bool moved = _polled && PointerPosition != _lastPointer;
+        bool touched = now || PointerUp || moved || Wheel != 0f || AnyKey();
+        SecondsSinceInput = touched ? 0f : SecondsSinceInput + unscaledDt;
+        _lastPointer = PointerPosition;
+        _polled = true;
+    }
+
+    private bool AnyKey()
+    {
+        foreach (var key in AllKeys)
+        {
+            if (_source.KeyPressed(key) || _source.KeyHeld(key)) return true;
+        }
+        return false;
     }
 }

@@ -52,6 +52,11 @@ public sealed partial class World
     public List<ParticleSystem> ParticleSystems { get; } = new();
     public List<Camera> Cameras { get; } = new();
 
+    /// <summary>
+    /// Frames a second the game asks the window for while nothing on screen needs more (an idle
+    /// menu); 0 leaves the window at its own rate, which is never exceeded.
+    /// </summary>
+    public int TargetFrameRate { get; set; }
     public float ScreenWidth { get; set; } = 540;
     public float ScreenHeight { get; set; } = 960;
 
@@ -231,7 +236,7 @@ public sealed partial class World
         Time.FrameCount++;
         Tweens.BeginFrame();
 
-        Input.Poll();
+        Input.Poll(raw);
         // The frame a scene arrives already wakes all of it; its first physics step waits a frame.
         bool sceneArrived = Scenes.Step();
 

@@ -59,4 +59,36 @@ public sealed class InputStateTests
 
         Assert.Equal(new[] { 1.5f, 0f, -2f }, frames);
     }
+
+    public enum Touch { Move, Press, HeldStill, Wheel, KeyPress, KeyHeld }
+
+    [Theory]
+    [InlineData(Touch.Move)]
+    [InlineData(Touch.Press)]
+    [InlineData(Touch.HeldStill)]
+    [InlineData(Touch.Wheel)]
+    [InlineData(Touch.KeyPress)]
+    [InlineData(Touch.KeyHeld)]
+    public void Quiet_time_counts_real_seconds_and_any_touch_starts_it_again(Touch touch)
+    {
+        var host = Hosts.New();
+        host.Input.MoveTo(100, 100);
+        host.Step();
+        host.World.Time.TimeScale = 0f;   // a paused game still counts how long it was left alone
+        host.Step(120);
+        Assert.InRange(host.World.Input.SecondsSinceInput, 2f, 2.03f);
+
+        switch (touch)
+        {
+            case Touch.Move: host.Input.MoveTo(101, 100); break;
+            case Touch.Press: host.Input.Press(100, 100); break;
+            case Touch.HeldStill: host.Input.Press(100, 100); host.Step(30); break;
+            case Touch.Wheel: host.Input.Scroll(1); break;
+            case Touch.KeyPress: host.Input.PressKey(Key.Space); break;
+            case Touch.KeyHeld: host.Input.HoldKey(Key.Right); host.Step(30); break;
+        }
+        host.Step();
+
+        Assert.Equal(0f, host.World.Input.SecondsSinceInput);
+    }
 }
