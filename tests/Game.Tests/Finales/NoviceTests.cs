@@ -42,9 +42,9 @@ public class NoviceTests
     [SkippableFact]
     public void Trace_one_attempt()
     {
-        var spec = Environment.GetEnvironmentVariable("NOVICE_TRACE");
-        Skip.If(spec == null, "set NOVICE_TRACE=level,seed to trace one novice attempt");
-        var parts = spec!.Split(',').Select(int.Parse).ToArray();
+        var trace = Environment.GetEnvironmentVariable("NOVICE_TRACE");
+        Skip.If(trace == null, "set NOVICE_TRACE=level,seed to trace one novice attempt");
+        var parts = trace!.Split(',').Select(int.Parse).ToArray();
         var (won, why) = Attempt(parts[0], parts[1], _out.WriteLine);
         _out.WriteLine(won ? "won" : why);
     }
