@@ -21,16 +21,11 @@ public sealed unsafe partial class RaylibRenderer
     /// </summary>
     public void WarmUp(RenderSettings rs)
     {
-        var fog = ToRaylib(rs.FogColor);
         _warmMesh ??= new Rendering.Mesh("WarmUp",
             // In front of a right-handed perspective (it looks down -z), wound to face it.
             new[] { new Vector3(-1, -1, -3), new Vector3(1, -1, -3), new Vector3(0, 1, -3) },
             new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ }, new ushort[] { 0, 1, 2 });
-        BeginMode3D(default);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        SetUniforms(rs, fog, Vector3.Zero);
-        Rlgl.EnableBackfaceCulling();
+        BeginHiddenPass(rs);
         var solid = InstancePacking.Pack(Matrix4x4.Identity, GameColor.White, false);
         var glass = InstancePacking.Pack(Matrix4x4.Identity, new GameColor(1f, 1f, 1f, 0.5f), true);
         var gpu = GpuOf(_warmMesh).Mesh;
@@ -59,14 +54,20 @@ public sealed unsafe partial class RaylibRenderer
             if (!began)
             {
                 began = true;
-                BeginMode3D(default);
-                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
-                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-                SetUniforms(world.RenderSettings, ToRaylib(world.RenderSettings.FogColor), Vector3.Zero);
-                Rlgl.EnableBackfaceCulling();
+                BeginHiddenPass(world.RenderSettings);
             }
             DrawMeshInstanced(gpu.Mesh, _material, &collapsed, 1);
         }
         if (began) EndMode3D();
+    }
+
+    /// <summary>A 3D pass of the scene shader with a fixed perspective and no camera, for draws no one is meant to see.</summary>
+    private void BeginHiddenPass(RenderSettings rs)
+    {
+        BeginMode3D(default);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SetUniforms(rs, ToRaylib(rs.FogColor), Vector3.Zero);
+        Rlgl.EnableBackfaceCulling();
     }
 }

@@ -87,7 +87,9 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         EnsureCapacity(items.Length);
 
         var camPos = cam.Transform.Position;
-        _view.Set(cam, rs);
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        _view.Set(view * projection, camPos, rs.FogStart, rs.FogEnd);
         int opaque = 0, clear = 0;
         for (int i = 0; i < items.Length; i++)
         {
@@ -129,8 +131,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         BeginMode3D(default);
         // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetUniforms(rs, fog, camPos);
         Rlgl.EnableBackfaceCulling();
 

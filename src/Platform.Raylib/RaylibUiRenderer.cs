@@ -19,11 +19,6 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private readonly Vector2[] _rim = new Vector2[64];
     private byte[] _utf8 = new byte[256];
 
-    public RaylibUiRenderer()
-    {
-        _font = UiFont.Load();
-    }
-
     /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when none was found) and uploads it.</summary>
     internal RaylibUiRenderer(UiFontPixels? typeface)
     {

@@ -45,9 +45,6 @@ internal sealed class UiFont : IDisposable
         return new UiFontPixels(path, glyphs, recs, atlas, codepoints.Length);
     }
 
-    /// <summary>Finds, rasterises and uploads the typeface.</summary>
-    public static UiFont Load() => Upload(Rasterize());
-
     /// <summary>Uploads a rasterised typeface; raylib's own font when none was found.</summary>
     public static unsafe UiFont Upload(UiFontPixels? pixels)
     {

@@ -121,7 +121,7 @@ public sealed class Tour
             f.Redraw();
             var picture = f.Capture();
             var (pixels, largest) = picture.Difference(reference);
-            Console.WriteLine($"compare {_level + 1} {moment} {name} {pixels} {largest} {renderer.ItemCount} {renderer.OutsideViewCount + renderer.BeyondFogCount} {renderer.BatchCount} {referenceCalls}");
+            Console.WriteLine($"compare {_level + 1} {moment} {name} {pixels} {largest} {renderer.ItemCount} {f.CulledItems} {renderer.BatchCount} {referenceCalls}");
             if (pixels > 0 || Environment.GetEnvironmentVariable("LEVEL_PICTURES_ALL") == "1")
             {
                 string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");

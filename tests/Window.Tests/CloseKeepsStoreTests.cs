@@ -8,7 +8,7 @@ public class CloseKeepsStoreTests
     [SkippableFact]
     public void Closing_the_window_leaves_the_store_intact()
     {
-        Skip.IfNot(Platform.Raylib.RaylibHost.HasDisplay, "no display: run the tests under xvfb-run to include the window");
+        WindowDisplay.Require();
         var dir = Directory.CreateTempSubdirectory("game-close-");
         try
         {

@@ -9,9 +9,12 @@ namespace Window.Tests;
 public sealed class CullingPictureTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "level-pictures-" + Guid.NewGuid().ToString("N"));
+    /// <summary>Pictures that differ are kept for whoever reads the failure.</summary>
+    private bool _keep;
 
     public void Dispose()
     {
+        if (_keep) return;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
@@ -35,8 +38,9 @@ public sealed class CullingPictureTests : IDisposable
             Assert.Contains("stage", moments);
         }
         var differing = all.Where(c => c.Pixels > 0).ToList();
+        _keep = differing.Count > 0;
         Assert.True(differing.Count == 0,
-            "pictures differ (saved beside the run as level*-reference.png and level*-<variant>.png):\n" +
+            $"pictures differ (kept in {_dir} as level*-reference.png and level*-<variant>.png):\n" +
             string.Join("\n", differing.Select(c => $"level {c.Level} {c.Moment} {c.Variant}: {c.Pixels} pixels, up to {c.Largest}")));
 
         // The comparisons mean something only if items were really left out and calls really merged.

@@ -26,7 +26,7 @@ public class ListenTests
     [SkippableFact]
     public void Every_clip_of_the_script_is_heard_at_its_moment_with_a_seamless_theme_and_no_clipping()
     {
-        if (!Platform.Raylib.RaylibHost.HasDisplay)
+        if (!WindowDisplay.Available)
         {
             Assert.False(Required, "the listening test must run here, but there is no display");
             Skip.If(true, WindowDisplay.NoneReason);

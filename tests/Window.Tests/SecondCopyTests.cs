@@ -8,7 +8,7 @@ public class SecondCopyTests
     [SkippableFact]
     public void A_second_copy_plays_without_saving_and_says_so()
     {
-        Skip.IfNot(Platform.Raylib.RaylibHost.HasDisplay, "no display: run the tests under xvfb-run to include the window");
+        WindowDisplay.Require();
         var dir = Directory.CreateTempSubdirectory("second-copy-");
         try
         {

@@ -7,8 +7,8 @@ public sealed class TapLatchTests
     [SkippableFact]
     public void A_click_shorter_than_a_frame_is_seen_pressed_in_one_frame_and_released_in_the_next()
     {
-        Skip.IfNot(RaylibHost.HasDisplay, "no display (DISPLAY / WAYLAND_DISPLAY unset); run under xvfb-run to include the window test");
-        Skip.IfNot(File.Exists("/usr/lib/x86_64-linux-gnu/libXtst.so.6") || File.Exists("/usr/lib/libXtst.so.6"), "the X test extension's library (libxtst6) is not installed");
+        WindowDisplay.Require();
+        Skip.IfNot(HasXTest(), "the X test extension's library (libxtst6) is not installed");
 
         var run = SmokeRun.Start(new[] { "--tap-probe" });
 
@@ -30,5 +30,12 @@ public sealed class TapLatchTests
         var found = GlfwButtonHook.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
         Assert.Equal(2, found.Count);
         Assert.All(found.Values, v => Assert.True(v > 0));
+    }
+
+    private static bool HasXTest()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out var handle)) return false;
+        System.Runtime.InteropServices.NativeLibrary.Free(handle);
+        return true;
     }
 }

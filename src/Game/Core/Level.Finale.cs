@@ -92,8 +92,7 @@ public sealed partial class Level
         if (canvas == null) yield break;
         if (canvas.tryMap)
         {
-            int map = canvas.selectedMap;
-            if (map >= 0 && map < canvas.levelBGs.Count) canvas.levelBGs[map].SceneObject.GetComponent<MapLevel>()?.SetTryNew(diaCount);
+            canvas.Node(canvas.selectedMap)?.SetTryNew(diaCount);
             canvas.TryCompleteMission();
             yield break;
         }

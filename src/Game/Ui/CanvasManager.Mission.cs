@@ -181,7 +181,7 @@ public sealed partial class CanvasManager
         int dia = Level.instance?.diaCount ?? 0;
         if (isNext)
         {
-            Store.SetInt("diamondCount", Store.GetInt("diamondCount", 0) + dia);
+            DiamondBalance.Add(Store, dia);
             selectedLevelMap++;
             Node(selectedMap)?.SetTryNew(dia);
         }
@@ -197,7 +197,7 @@ public sealed partial class CanvasManager
 
     private static int Wrap(int index, int count) => ((index % count) + count) % count;
 
-    private MapLevel? Node(int index) =>
+    internal MapLevel? Node(int index) =>
         index >= 0 && index < levelBGs.Count ? levelBGs[index].SceneObject.GetComponent<MapLevel>() : null;
 
     private SceneObject? ReachedMark(int index)

@@ -114,7 +114,7 @@ public sealed partial class CanvasManager
             {
                 // A map's second level normally ends in a finale, which finishes the replay itself;
                 // one that ends in a walk-out finishes it here, so the replay never stalls on its HUD.
-                levelBGs.ElementAtOrDefault(selectedMap)?.SceneObject.GetComponent<MapLevel>()?.SetTryNew(lvl?.diaCount ?? 0);
+                Node(selectedMap)?.SetTryNew(lvl?.diaCount ?? 0);
                 TryCompleteMission();
             }
             yield break;
@@ -237,9 +237,7 @@ public sealed partial class CanvasManager
     /// </summary>
     private void CreditMap(int dia)
     {
-        int m = Store.GetInt("levelCount", 0) / 2;
-        if (m < 0 || m >= levelBGs.Count) return;
-        levelBGs[m].SceneObject.GetComponent<MapLevel>()?.SetMapStars(dia);
+        Node(Store.GetInt("levelCount", 0) / 2)?.SetMapStars(dia);
     }
 
     /// <summary>Leaves the bonus reward and reloads the current level.</summary>

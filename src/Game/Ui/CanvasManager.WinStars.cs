@@ -23,8 +23,7 @@ public sealed partial class CanvasManager
     /// </summary>
     public int StarsAfterNext(int dia)
     {
-        int m = NextCreditMap();
-        var node = m >= 0 ? levelBGs[m].SceneObject.GetComponent<MapLevel>() : null;
+        var node = Node(NextCreditMap());
         if (node == null) return -1;
         int best = Store.GetInt("MapStar" + node.mapID, 0);
         return Math.Max(best, node.StarCount(node.GetMapStars() + dia));

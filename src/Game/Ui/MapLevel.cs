@@ -72,14 +72,7 @@ public sealed class MapLevel : Component
     {
         int total = GetMapStars() + (Level.instance?.diaCount ?? 0);
         countStars = StarCount(total);
-        for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
-        for (int i = 0; i < countStars && i < stars.Count; i++)
-        {
-            stars[i].SetActive(true);
-            StarsBigAndSmall(stars[i].Transform);
-            yield return Wait.Seconds(0.1f);
-        }
-        yield return Wait.Seconds(0.75f);
+        yield return PopStars();
         CanvasManager.instance?.NextCompleteMission();
     }
 
@@ -98,6 +91,13 @@ public sealed class MapLevel : Component
             yield break;
         }
         s.SetInt(StarKey, countStars);
+        yield return PopStars();
+        CanvasManager.instance?.missionNextBtn?.SetActive(true);
+    }
+
+    /// <summary>Hides the stars, then shows <see cref="countStars"/> of them one by one, each pulsing, and holds a moment.</summary>
+    private IEnumerator PopStars()
+    {
         for (int i = 0; i < stars.Count; i++) stars[i].SetActive(false);
         for (int i = 0; i < countStars && i < stars.Count; i++)
         {
@@ -106,7 +106,6 @@ public sealed class MapLevel : Component
             yield return Wait.Seconds(0.1f);
         }
         yield return Wait.Seconds(0.75f);
-        CanvasManager.instance?.missionNextBtn?.SetActive(true);
     }
 
     /// <summary>The star pulse: up to one and a half times its size and back, with the star sound.</summary>

@@ -102,7 +102,7 @@ public sealed class ShopMenu : Component
         if (card < 0 || card >= locked.Count) return;
         locked[card].Transform.Parent?.SceneObject.GetComponent<UiShake>()?.Shake();
         SoundManager.instance?.PlayButtonSound();
-        if (card == ShopSkin) Say(NotEnough(World.Settings.GetInt("diamondCount", 0)));
+        if (card == ShopSkin) Say(NotEnough(DiamondBalance.Get(World.Settings)));
         else Say("WIN MORE LEVELS TO UNLOCK");
     }
 

@@ -26,9 +26,6 @@ public sealed class SoftLimiter
         _gain = gain;
     }
 
-    /// <summary>Level the detector holds now.</summary>
-    public float Envelope => _envelope;
-
     /// <summary>Processes interleaved frames in place.</summary>
     public void Process(Span<float> interleaved, int channels)
     {

@@ -11,9 +11,6 @@ namespace Platform.Hosting;
 /// </summary>
 public static class JitWarmup
 {
-    /// <summary>Methods compiled by the last run.</summary>
-    public static int Prepared { get; private set; }
-
     public static void Prepare(IEnumerable<Assembly> assemblies, params string[] firstNamespaces)
     {
         var types = new List<Type>();
@@ -28,7 +25,6 @@ public static class JitWarmup
                 if (t.Namespace == firstNamespaces[i]) return i;
             return firstNamespaces.Length;
         }
-        int prepared = 0;
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in types.OrderBy(Rank))
         {
@@ -36,25 +32,22 @@ public static class JitWarmup
             foreach (var method in type.GetMethods(all))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
-                if (Prepare(method.MethodHandle)) prepared++;
+                Prepare(method.MethodHandle);
             }
             foreach (var ctor in type.GetConstructors(all))
-                if (ctor.GetMethodBody() != null && Prepare(ctor.MethodHandle)) prepared++;
+                if (ctor.GetMethodBody() != null) Prepare(ctor.MethodHandle);
         }
-        Prepared = prepared;
     }
 
-    private static bool Prepare(RuntimeMethodHandle handle)
+    private static void Prepare(RuntimeMethodHandle handle)
     {
         try
         {
             RuntimeHelpers.PrepareMethod(handle);
-            return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
         {
             // Some methods cannot be compiled ahead (unmanaged entry points, for one); they compile on use.
-            return false;
         }
     }
 }

@@ -43,9 +43,6 @@ public sealed partial class PhysicsWorld
     internal void Register(ColliderZone z) { if (!_zones.Contains(z)) _zones.Add(z); }
     internal void Unregister(ColliderZone z) => _zones.Remove(z);
 
-    /// <summary>Zones in the world, asleep or awake.</summary>
-    public IReadOnlyList<ColliderZone> Zones => _zones;
-
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
 
     internal void Unregister(Rigidbody b)

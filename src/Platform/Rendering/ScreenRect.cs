@@ -4,7 +4,6 @@ namespace Platform.Rendering;
 public readonly record struct ScreenRect(float MinX, float MinY, float MaxX, float MaxY)
 {
     public static readonly ScreenRect Everything = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-    public static readonly ScreenRect Nothing = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
 
     public bool Overlaps(in ScreenRect o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
 

@@ -17,12 +17,10 @@ internal sealed class CloneJob
 
     public CloneJob(SceneObject original)
     {
-        Original = original;
         _todo.Push((original, null));
         _objects = Count(original);
     }
 
-    public SceneObject Original { get; }
     public bool Done { get; private set; }
     /// <summary>The clone, once done: detached, not yet in any world.</summary>
     public SceneObject? Result => Done ? _root : null;

@@ -26,9 +26,6 @@ public sealed class DragScroll : Component
     private float _startPointerY;
     private float _startContentY;
 
-    /// <summary>A drag is moving the content.</summary>
-    public bool IsDragging => _dragging;
-
     protected internal override void Update()
     {
         var content = Content;

@@ -45,8 +45,12 @@ public class NoviceTests
         var trace = Environment.GetEnvironmentVariable("NOVICE_TRACE");
         Skip.If(trace == null, "set NOVICE_TRACE=level,seed to trace one novice attempt");
         var parts = trace!.Split(',').Select(int.Parse).ToArray();
-        var (won, why) = Attempt(parts[0], parts[1], _out.WriteLine);
+        int lines = 0;
+        var (won, why) = Attempt(parts[0], parts[1], l => { lines++; _out.WriteLine(l); });
         _out.WriteLine(won ? "won" : why);
+        // A trace that records nothing, or a loss with no reason, would leave nothing to read.
+        Assert.True(lines > 0, "the attempt traced no step");
+        Assert.True(won || why.Length > 0, "the attempt was lost without a reason");
     }
 
     [SkippableFact]

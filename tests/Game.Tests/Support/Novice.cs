@@ -147,8 +147,7 @@ public sealed class Novice
         {
             float cost = MathF.Abs(x - current) * 0.5f + Cost(seen, x);
             // Nobody steers across a hazard right in front of them.
-            float step = x > current ? 0.2f : -0.2f;
-            for (float between = current; MathF.Abs(between - x) > 0.1f; between += step)
+            foreach (float between in Autopilot.Crossed(current, x))
                 if (Beside(seen, between)) { cost += 5000f; break; }
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
