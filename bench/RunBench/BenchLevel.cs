@@ -41,12 +41,4 @@ public static class BenchLevel
         var rect = button.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
         host.Tap(rect.Center);
     }
-
-    /// <summary>Class-wide instances outlive a world; each run starts without them.</summary>
-    public static void ResetInstances()
-    {
-        LevelManager.instance = null; Level.instance = null; Game.Platform.instance = null; Player.instance = null;
-        CameraFollow.instance = null; ModelController.instance = null; FpsShot.instance = null;
-        CanvasManager.instance = null; SoundManager.instance = null; ShopMenu.instance = null; LuckySceneManager.instance = null;
-    }
 }

@@ -55,7 +55,7 @@ public static class Program
     /// <summary>One run kept alive to its end, or, with a damage kind, 4 s from a death 3 s into the run.</summary>
     private static List<FrameSample> RunOnce(int level, int? death)
     {
-        BenchLevel.ResetInstances();
+        GameScenes.ResetInstances();
         var host = new HeadlessHost(new Settings());
         var world = host.World;
         world.AudioOutput = new SilentAudioOutput();

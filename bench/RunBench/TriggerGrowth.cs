@@ -42,7 +42,7 @@ public static class TriggerGrowth
         int colliders = 0;
         for (int run = 0; run < runs; run++)
         {
-            BenchLevel.ResetInstances();
+            GameScenes.ResetInstances();
             var host = new HeadlessHost(new Settings());
             var world = host.World;
             world.AudioOutput = new SilentAudioOutput();

@@ -45,11 +45,15 @@ public sealed class MixTapTests
     {
         var tap = new MixTap(100000);
         tap.Write(new float[2 * 441]);
+        var between = System.Diagnostics.Stopwatch.StartNew();
         Thread.Sleep(200);
+        double seconds = between.Elapsed.TotalSeconds;
         tap.Write(new float[2 * 441 * 20]);
 
-        // 8820 frames over about 0.2 s of the wall clock.
-        Assert.InRange(tap.MeasuredRate, 44100 / 2.0, 44100 * 1.05);
+        // 8820 frames over the time between the two mixes, however long the sleep really took;
+        // counting the first mix's frames too would come out 5% high.
+        double expected = 8820 / seconds;
+        Assert.InRange(tap.MeasuredRate, expected * 0.8, expected * 1.01);
         if (OperatingSystem.IsLinux()) Assert.NotEqual(0, tap.AudioThread);
     }
 

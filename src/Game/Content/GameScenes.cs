@@ -12,6 +12,17 @@ namespace Game.Content;
 public static class GameScenes
 {
     /// <summary>
+    /// Clears the class-wide instances, which outlive a world: a second game in the same process
+    /// (a test, a benchmark run) starts without the first one's.
+    /// </summary>
+    public static void ResetInstances()
+    {
+        LevelManager.instance = null; Level.instance = null; Game.Platform.instance = null; Player.instance = null;
+        CameraFollow.instance = null; ModelController.instance = null; FpsShot.instance = null;
+        CanvasManager.instance = null; SoundManager.instance = null; ShopMenu.instance = null; LuckySceneManager.instance = null;
+    }
+
+    /// <summary>
     /// Registers both scenes and opens the start-up scene. The game scene's pure data (sounds,
     /// pictures, level templates) starts on workers at once, while the window is still opening;
     /// a later load of the game scene makes its own afresh.

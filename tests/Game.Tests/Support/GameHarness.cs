@@ -15,7 +15,7 @@ public sealed class GameHarness
     public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960)
     {
         Settings = settings ?? new Settings();
-        ResetInstances();
+        GameScenes.ResetInstances();
         Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight);
         GameScenes.Setup(Host.World);
         if (loadGame)
@@ -23,14 +23,6 @@ public sealed class GameHarness
             Assert.True(Host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f), "the game scene did not load");
             Host.Step(2);
         }
-    }
-
-    /// <summary>Class-wide instances outlive a world; each harness starts without them.</summary>
-    public static void ResetInstances()
-    {
-        LevelManager.instance = null; Level.instance = null; Platform.instance = null; Player.instance = null;
-        CameraFollow.instance = null; ModelController.instance = null; FpsShot.instance = null;
-        CanvasManager.instance = null; SoundManager.instance = null; ShopMenu.instance = null; LuckySceneManager.instance = null;
     }
 
     public CanvasManager Canvas => CanvasManager.instance!;
