@@ -25,9 +25,7 @@ public class MetaScreenFrameTests
             case Screen.Bonus: g.Host.Step(); g.Tap(g.GiftButton()); break;
         }
         g.Host.RunSeconds(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Host.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{screen}: {allocated} bytes over 120 frames");
+        var rounds = SteadyAllocation.Rounds(() => g.Host.Step(120));
+        Assert.True(rounds[^1] == 0, $"{screen}: bytes over 120 frames, round by round: {string.Join(", ", rounds)}");
     }
 }

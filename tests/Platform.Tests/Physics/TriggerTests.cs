@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scene;
+using Platform.Tests.Support;
 
 namespace Platform.Tests.Physics;
 
@@ -249,16 +250,7 @@ public class TriggerTests
         for (int i = 0; i < 400; i++) rig.Physics.Step(1f / 60f);
         Assert.True(rig.Physics.TriggerContactCount > 10);
 
-        // On a loaded machine the runtime may still finish tiering up during a round and allocate
-        // once; an allocation of the step itself shows in every round.
-        var rounds = new List<long>();
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) rig.Physics.Step(1f / 60f);
-            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            if (rounds[^1] == 0) break;
-        }
+        var rounds = SteadyAllocation.Rounds(() => { for (int i = 0; i < 200; i++) rig.Physics.Step(1f / 60f); });
 
         Assert.True(rounds[^1] == 0, $"bytes allocated per 200 steps, round by round: {string.Join(", ", rounds)}");
     }
