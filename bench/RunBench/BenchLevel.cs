@@ -1,7 +1,7 @@
-using Game;
-using Game.Content;
-using Platform.Hosting;
-using Platform.UI;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Designs;
+using Game.Hazards;
 
 namespace RunBench;
 
@@ -28,10 +28,10 @@ public static class BenchLevel
     };
 
     /// <summary>Switches off the triggers of every obstacle and mine below <paramref name="t"/>, so the runner lives.</summary>
-    public static void Disarm(Platform.Scene.Transform t)
+    public static void Disarm(Engine.Scene.Transform t)
     {
         if (t.SceneObject.GetComponent<Obstacle>() != null || t.SceneObject.GetComponent<Mine>() != null)
-            t.SceneObject.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            t.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
         for (int i = 0; i < t.ChildCount; i++) Disarm(t.GetChild(i));
     }
 

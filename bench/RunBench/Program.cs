@@ -1,12 +1,16 @@
 using System.Diagnostics;
-using Game;
-using Game.Content;
-using Platform.Audio;
-using Platform.Hosting;
-using Platform.Rendering;
-using Platform.Scene;
-using Platform.Storage;
-using Platform.UI;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Designs;
+using Game.Core;
+using Game.Hazards;
+using Game.Ui;
 
 namespace RunBench;
 
@@ -74,12 +78,12 @@ public static class Program
         {
             host.RunSeconds(3f);
             var player = Player.instance!;
-            Game.Platform.instance!.FailAction();
-            player.StartSequence(player.DeathAction(Platform.Mathx.Color.White, death!.Value));
+            Platform.instance!.FailAction();
+            player.StartSequence(player.DeathAction(Engine.Mathx.Color.White, death!.Value));
         }
         var queue = new RenderQueue();
         var samples = new List<FrameSample>(4000);
-        var track = Game.Platform.instance!;
+        var track = Platform.instance!;
         var clock = new Stopwatch();
         long steps = world.Physics.StepCount;
         // The death itself made tweens and sequences just before the first measured frame.

@@ -1,9 +1,12 @@
 using System.Diagnostics;
-using Game;
-using Game.Content;
-using Platform.Audio;
-using Platform.Hosting;
-using Platform.Storage;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Storage;
+using Game.Builders;
+using Game.Core;
+using Game.Designs;
+using Game.Hazards;
+using Game.Ui;
 
 namespace RunBench;
 
@@ -60,7 +63,7 @@ public static class TriggerGrowth
             colliders = world.Physics.Colliders.Count;
             var physics = world.Physics;
             var clock = new Stopwatch();
-            for (int f = 0; f < Frames && !Game.Platform.instance!.isFinish; f++)
+            for (int f = 0; f < Frames && !Platform.instance!.isFinish; f++)
             {
                 long ticks = physics.TriggerPassTicks, steps = physics.StepCount;
                 clock.Restart();

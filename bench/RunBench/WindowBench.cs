@@ -1,7 +1,9 @@
-using Game;
-using Game.Content;
-using Platform.Raylib;
-using Platform.Storage;
+using Engine.Raylib;
+using Engine.Storage;
+using Game.Designs;
+using Game.Builders;
+using Game.Core;
+using Game.Ui;
 
 namespace RunBench;
 
@@ -77,7 +79,7 @@ public static class WindowBench
                 }
                 previous = setting;
                 size = (f.RenderWidth, f.RenderHeight);
-                if (Game.Platform.instance!.isFinish) return false;
+                if (Platform.instance!.isFinish) return false;
                 if (++inBlock >= BlockFrames || setting < 0) { inBlock = 0; setting = (setting + 1) % s_settings.Length; }
                 f.Renderer.Culling = s_settings[setting].cull;
                 f.Renderer.Grouping = s_settings[setting].group;

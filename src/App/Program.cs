@@ -1,9 +1,9 @@
-using Game.Content;
-using Platform;
-using Platform.Hosting;
-using Platform.Physics;
-using Platform.Raylib;
-using Platform.Storage;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Raylib;
+using Engine.Storage;
+using Engine;
+using Game.Builders;
 
 namespace App;
 
@@ -51,8 +51,8 @@ public static class Program
             WarmUps = new Action[]
             {
                 () => PhysicsWarmUp.Run(),
-                () => JitWarmup.Prepare(new[] { typeof(RaylibHost).Assembly, typeof(Platform.Scene.World).Assembly, typeof(GameScenes).Assembly },
-                    "Platform.Raylib", "Platform.UI", "Platform.Scene", "Platform.Scenes", "Game.Content", "Game", "Platform.Rendering", "Platform.Physics"),
+                () => JitWarmup.Prepare(new[] { typeof(RaylibHost).Assembly, typeof(Engine.Scene.World).Assembly, typeof(GameScenes).Assembly },
+                    "Engine.Raylib", "Engine.UI", "Engine.Scene", "Engine.Loading", "Game.Content", "Game", "Engine.Rendering", "Engine.Physics"),
             },
             OnFrame = frame =>
             {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Game;
-using Platform;
-using Platform.Raylib;
+using Engine.Raylib;
+using Engine;
+using Game.Core;
+using Game.Ui;
 
 namespace App;
 

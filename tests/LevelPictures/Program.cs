@@ -1,8 +1,9 @@
 using System.Globalization;
-using Game.Content;
+using Engine.Raylib;
+using Engine.Storage;
+using Game.Builders;
+using Game.Designs;
 using LevelPictures;
-using Platform.Raylib;
-using Platform.Storage;
 
 // Plays every level in a hidden window and, at moments along each track, draws the same frame
 // with culling and grouping on and off. Prints one line per comparison:

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Game;
-using Platform.Raylib;
+using Engine.Raylib;
+using Game.Avatar;
+using Game.Core;
+using Game.Designs;
+using Game.Ui;
 
 namespace LevelPictures;
 
@@ -78,23 +81,23 @@ public sealed class Tour
             CanvasManager.instance!.StartButtonAction();
             Untouchable();
         }));
-        int segments = Game.Platform.instance == null ? 0 : Levels(index);
+        int segments = Platform.instance == null ? 0 : PartsOf(index);
         for (int k = 2; k < segments; k += 2)
         {
             int seg = k;
             _stops.Enqueue(($"segment{seg}", 6, () => BringToRunner(seg)));
         }
         // As in play: the last segment arrives, the track stops and the turrets open on the posed figure.
-        _stops.Enqueue(("stage", 300, () => BringToRunner(Levels(index) - 1, 8f)));
+        _stops.Enqueue(("stage", 300, () => BringToRunner(PartsOf(index) - 1, 8f)));
     }
 
     /// <summary>Segments of the level as it is built, finishing stage included.</summary>
-    private static int Levels(int index) => Game.Content.Levels.All[index].Segments.Length + 1;
+    private static int PartsOf(int index) => Levels.All[index].Segments.Length + 1;
 
     /// <summary>Slides the track so the given segment starts <paramref name="ahead"/> units in front of the runner.</summary>
     private static void BringToRunner(int segment, float ahead = 2f)
     {
-        var track = Game.Platform.instance!;
+        var track = Platform.instance!;
         if (segment >= track.parts.Count) return;
         float z = track.parts[segment].Position.Z;
         track.Transform.Position += new Vector3(0, 0, -(z - ahead));
@@ -104,7 +107,7 @@ public sealed class Tour
     private static void Untouchable()
     {
         var body = Player.instance?.Transform.Find("Rig/Body")?.SceneObject;
-        var col = body?.GetComponent<Platform.Physics.Collider>();
+        var col = body?.GetComponent<Engine.Physics.Collider>();
         if (col != null) col.Enabled = false;
     }
 

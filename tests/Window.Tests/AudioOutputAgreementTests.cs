@@ -1,7 +1,7 @@
-using Platform.Audio;
-using Platform.Hosting;
-using Platform.Raylib;
-using Platform.Scene;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
 
 namespace Window.Tests;
 

@@ -1,4 +1,4 @@
-using Platform.Storage;
+using Engine.Storage;
 
 namespace Window.Tests;
 

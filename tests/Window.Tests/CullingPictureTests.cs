@@ -1,4 +1,6 @@
 using System.Globalization;
+using Game.Core;
+using Game.Designs;
 
 namespace Window.Tests;
 
@@ -30,7 +32,7 @@ public sealed class CullingPictureTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var all = run.Lines("compare").Select(Parse).ToList();
         var levels = all.GroupBy(c => c.Level).ToList();
-        Assert.Equal(Game.Content.Levels.All.Length, levels.Count);
+        Assert.Equal(Levels.All.Length, levels.Count);
         foreach (var level in levels)
         {
             var moments = level.Select(c => c.Moment).Distinct().ToList();

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Raylib;
+using Engine.Mathx;
+using Engine.Raylib;
 
 namespace Window.Tests;
 

@@ -1,5 +1,5 @@
 using Listen;
-using Platform.Audio;
+using Engine.Audio;
 
 namespace Window.Tests;
 

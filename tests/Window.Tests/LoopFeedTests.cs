@@ -1,5 +1,5 @@
-using Platform.Audio;
-using Platform.Raylib;
+using Engine.Audio;
+using Engine.Raylib;
 
 namespace Window.Tests;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Platform.Raylib;
+using Engine.Raylib;
 
 namespace Window.Tests;
 

@@ -1,4 +1,4 @@
-using Platform.Raylib;
+using Engine.Raylib;
 
 namespace Window.Tests;
 

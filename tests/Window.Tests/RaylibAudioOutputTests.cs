@@ -1,7 +1,7 @@
-using Platform.Audio;
-using Platform.Hosting;
-using Platform.Raylib;
-using Platform.Scene;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
 
 namespace Window.Tests;
 
@@ -196,14 +196,14 @@ public sealed class RaylibAudioOutputTests
     {
         _voices.FailLoads = true;
         var fx = Source("fx");
-        var log = Platform.Log.Writer;
-        Platform.Log.Writer = TextWriter.Null;
+        var log = Engine.Log.Writer;
+        Engine.Log.Writer = TextWriter.Null;
         try
         {
             fx.PlayOneShot(_beep);
             fx.PlayOneShot(_beep);
         }
-        finally { Platform.Log.Writer = log; }
+        finally { Engine.Log.Writer = log; }
 
         Assert.Equal(1, _voices.Loads);
         Assert.Empty(_voices.Voices);

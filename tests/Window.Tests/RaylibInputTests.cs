@@ -1,5 +1,5 @@
-using Platform.Input;
-using Platform.Raylib;
+using Engine.Input;
+using Engine.Raylib;
 using Raylib_cs;
 
 namespace Window.Tests;

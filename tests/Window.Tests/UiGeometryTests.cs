@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Raylib;
-using Platform.UI;
+using Engine.Raylib;
+using Engine.UI;
 
 namespace Window.Tests;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Platform.Raylib;
+using Engine.Raylib;
 
 namespace Window.Tests;
 

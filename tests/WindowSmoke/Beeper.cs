@@ -1,5 +1,5 @@
-using Platform.Audio;
-using Platform.Scene;
+using Engine.Audio;
+using Engine.Scene;
 
 namespace WindowSmoke;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Platform.Raylib;
+using Engine.Raylib;
 using WindowSmoke;
 
 // Opens the window host hidden, draws a test scene for a number of frames, saves the last

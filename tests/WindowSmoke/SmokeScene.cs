@@ -1,9 +1,9 @@
 using System.Numerics;
-using Platform.Audio;
-using Platform.Mathx;
-using Platform.Rendering;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Audio;
+using Engine.Mathx;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
 
 namespace WindowSmoke;
 
@@ -169,7 +169,7 @@ public sealed class SmokeScene
     }
 
     /// <summary>The shader's lighting for a face with the given outward normal.</summary>
-    private static Color Lit(Color c, Vector3 normal, Platform.Rendering.RenderSettings rs)
+    private static Color Lit(Color c, Vector3 normal, Engine.Rendering.RenderSettings rs)
     {
         float d = MathF.Max(Vector3.Dot(normal, -Vector3.Normalize(rs.LightDirection)), 0f);
         return new Color(

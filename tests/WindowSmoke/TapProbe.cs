@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Platform.Raylib;
-using Platform.Scene;
+using Engine.Raylib;
+using Engine.Scene;
 
 namespace WindowSmoke;
 

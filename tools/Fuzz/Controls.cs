@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
-using Platform.Physics;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.UI;
 
 namespace Fuzz;
 

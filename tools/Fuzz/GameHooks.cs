@@ -1,10 +1,13 @@
 using System.Numerics;
-using Game;
-using Game.Content;
-using Platform.Hosting;
-using Platform.Physics;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
 
 namespace Fuzz;
 
@@ -30,7 +33,7 @@ public static class GameHooks
     /// <summary>Slides the track on to just before its last segment reaches the runner, as the tests do; false when it is there already.</summary>
     public static bool SkipTrack()
     {
-        var track = Game.Platform.instance;
+        var track = Platform.instance;
         if (track == null || !track.isStart || track.isFinish || track.parts.Count == 0) return false;
         float lastZ = track.parts[^1].Position.Z;
         if (lastZ < 8f) return false;
@@ -64,7 +67,7 @@ public static class GameHooks
     }
 
     /// <summary>A fresh game in a headless host, loaded up to its main menu.</summary>
-    public static HeadlessHost Launch(Platform.Storage.Settings settings, int seed)
+    public static HeadlessHost Launch(Engine.Storage.Settings settings, int seed)
     {
         var host = new HeadlessHost(settings, seed);
         GameScenes.Setup(host.World);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Fuzz;
-using Platform.Storage;
+using Engine.Storage;
 
 // Random play of the whole game, headless: dotnet run --project tools/Fuzz -c Release -- [--seed N] [--events N] [--minutes M] [--trace]
 int seed = 1, events = 10_000;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
 namespace Fuzz;
 
@@ -40,7 +40,7 @@ public sealed partial class RandomPlay
     {
         Report.Checks++;
         if (Input.PointerButton) { Input.Release(); Step(); }
-        if (World.Time.TimeScale < 1f) { Input.PressKey(Platform.Input.Key.B); Step(); }
+        if (World.Time.TimeScale < 1f) { Input.PressKey(Engine.Input.Key.B); Step(); }
         var tried = new HashSet<Button>();
         var path = new List<string>();
         int taps = 0;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Input;
-using Platform.UI;
+using Engine.Input;
+using Engine.UI;
 
 namespace Fuzz;
 
@@ -133,7 +133,7 @@ public sealed partial class RandomPlay
     {
         // The debug keys A and B most of all (B a little more, so that play is not mostly frozen); every other key now and then.
         double roll = _rng.NextDouble();
-        var key = roll < 0.35 ? Platform.Input.Key.A : roll < 0.8 ? Platform.Input.Key.B : AllKeys[_rng.Next(AllKeys.Length)];
+        var key = roll < 0.35 ? Engine.Input.Key.A : roll < 0.8 ? Engine.Input.Key.B : AllKeys[_rng.Next(AllKeys.Length)];
         Input.PressKey(key);
         Step();
         Report.Keys++;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Hosting;
-using Platform.Input;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
 
 namespace Fuzz;
 

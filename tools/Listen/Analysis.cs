@@ -1,4 +1,4 @@
-using Platform.Audio;
+using Engine.Audio;
 
 namespace Listen;
 

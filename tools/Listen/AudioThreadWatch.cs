@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Platform.Raylib;
+using Engine.Raylib;
 
 namespace Listen;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Game;
-using Game.Content;
-using Platform.Input;
-using Platform.UI;
+using Engine.Input;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders.Sounds;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Hazards;
+using Game.Ui;
 using Shots;
 
 namespace Listen;
@@ -186,13 +191,13 @@ public sealed class ListenMoments
         _s.Then("untouchable", _ =>
         {
             var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
-            body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            body.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
             return true;
         });
         double last = double.NegativeInfinity;
         _s.Then("segment by segment", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             if (track.que >= track.parts.Count) return true;
             if (_now() - last < 0.3) return false;
             last = _now();
@@ -202,7 +207,7 @@ public sealed class ListenMoments
         });
         _s.Then("jump to the stage", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             float lastZ = track.parts[^1].Position.Z;
             if (lastZ > 6f) track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
             return true;
@@ -237,6 +242,6 @@ public sealed class ListenMoments
 
     private void Tap(Func<Button?> button) => _s.Tap(button);
 
-    private static Button? Find(Platform.Scene.SceneObject? root, string path) =>
+    private static Button? Find(Engine.Scene.SceneObject? root, string path) =>
         root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
 }

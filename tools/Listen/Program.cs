@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using Game.Content;
-using Platform.Audio;
-using Platform.Raylib;
-using Platform.Storage;
+using Engine.Audio;
+using Engine.Raylib;
+using Engine.Storage;
+using Game.Builders;
+using Game.Hazards;
 using Shots;
 
 namespace Listen;

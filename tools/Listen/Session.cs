@@ -1,6 +1,6 @@
 using System.Globalization;
-using Game.Content;
-using Platform.Audio;
+using Engine.Audio;
+using Game.Builders.Sounds;
 
 namespace Listen;
 

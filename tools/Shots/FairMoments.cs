@@ -1,7 +1,11 @@
 using System.Numerics;
-using Game;
-using Platform.Input;
-using Platform.UI;
+using Engine.Input;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
+using Game.Ui;
 
 namespace Shots;
 
@@ -29,10 +33,10 @@ public static class FairMoments
             var mine = FindMine(Level.instance!.Transform) ?? throw new InvalidOperationException("no mine");
             var p = Player.instance!;
             float x = mine.Transform.Position.X;
-            float pos = (1f - x / Game.Content.Clips.SwerveHalfWidth) / 2f;
+            float pos = (1f - x / Clips.SwerveHalfWidth) / 2f;
             p.pos = pos;
             p.anim!.Play("Player", 0, pos);
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             track.Transform.Position += new Vector3(0, 0, 2f - mine.Transform.Position.Z);
             return true;
         });
@@ -44,7 +48,7 @@ public static class FairMoments
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             track.Transform.Position += new Vector3(0, 0, -(track.parts[^1].Position.Z - 6f));
             return true;
         });
@@ -66,7 +70,7 @@ public static class FairMoments
         s.Then("close the shop", _ => { CanvasManager.instance!.CloseShopMenuBtnAction(); return true; }).Wait(30);
     }
 
-    private static Mine? FindMine(Platform.Scene.Transform t)
+    private static Mine? FindMine(Engine.Scene.Transform t)
     {
         var m = t.SceneObject.GetComponent<Mine>();
         if (m != null) return m;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Game;
-using Game.Content;
-using Platform.Physics;
+using Engine.Physics;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Ui;
 
 namespace Shots;
 
@@ -99,10 +101,10 @@ public static class FinaleMoments
             LevelManager.instance!.LoadLevel(index);
             return true;
         }).Wait(40);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Platform.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
         s.Then("jump to the stage", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             float lastZ = track.parts[^1].Position.Z;
             track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
             return true;
@@ -145,7 +147,7 @@ public static class FinaleMoments
         return true;
     });
 
-    internal static void Melt(Script s, string name, Func<Platform.Scene.Transform> door, int lockIndex)
+    internal static void Melt(Script s, string name, Func<Engine.Scene.Transform> door, int lockIndex)
     {
         Collider? target = null;
         s.Then("pick " + name, _ => { target = door().GetChild(3 + lockIndex).SceneObject.GetComponent<Collider>(); return true; });

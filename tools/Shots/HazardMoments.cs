@@ -1,7 +1,10 @@
 using System.Numerics;
-using Game;
-using Game.Content;
-using Platform.UI;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
+using Game.Ui;
 
 namespace Shots;
 
@@ -99,7 +102,7 @@ public static class HazardMoments
     /// <summary>Slides the track so that segment <paramref name="index"/> starts at world z.</summary>
     private static void Place(Script s, int index, float z) => s.Then($"segment {index} to {z}", _ =>
     {
-        var track = Game.Platform.instance!;
+        var track = Platform.instance!;
         track.Transform.Position += new Vector3(0, 0, z - track.parts[index].Position.Z);
         return true;
     });
@@ -107,13 +110,13 @@ public static class HazardMoments
     /// <summary>Slides the track so that the first matching obstacle stands <paramref name="ahead"/> units in front of the runner.</summary>
     internal static void PlaceHazard(Script s, Func<Obstacle, bool> match, float ahead) => s.Then("hazard ahead", _ =>
     {
-        var track = Game.Platform.instance!;
+        var track = Platform.instance!;
         var target = Find(Level.instance!.Transform, match) ?? throw new InvalidOperationException("no such obstacle");
         track.Transform.Position += new Vector3(0, 0, ahead - target.Transform.Position.Z);
         return true;
     });
 
-    private static Obstacle? Find(Platform.Scene.Transform t, Func<Obstacle, bool> match)
+    private static Obstacle? Find(Engine.Scene.Transform t, Func<Obstacle, bool> match)
     {
         var o = t.SceneObject.GetComponent<Obstacle>();
         if (o != null && match(o)) return o;

@@ -1,6 +1,7 @@
-using Game;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Ui;
 
 namespace Shots;
 

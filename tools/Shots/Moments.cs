@@ -1,5 +1,6 @@
-using Game;
-
+using Game.Avatar;
+using Game.Core;
+using Game.Ui;
 namespace Shots;
 
 /// <summary>The moments of start-up, menu and a plain run, in the order a player meets them.</summary>
@@ -26,7 +27,7 @@ public static class Moments
         // The loader's bar part-way: the game scene builds over several frames.
         s.Then("loader bar filling", f =>
         {
-            var bar = f.World.Find("ProgressBar")?.Transform.GetChild(0).SceneObject.GetComponent<Platform.UI.Image>();
+            var bar = f.World.Find("ProgressBar")?.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>();
             return bar != null && bar.FillAmount > 0.15f && bar.FillAmount < 0.95f;
         }).Shot("startup.png");
         s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(30).Shot("menu.png");
@@ -38,7 +39,7 @@ public static class Moments
 
     private static void Run(Script s)
     {
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Platform.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
         s.Then("swerve right", f =>
         {
             long e = s.Elapsed(f);
@@ -54,12 +55,12 @@ public static class Moments
     {
         s.Then("jump to the last segment", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             if (Player.instance!.isDead) throw new InvalidOperationException("the runner died before the finish");
             float lastZ = track.parts[^1].Position.Z;
             track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
             return true;
         });
-        s.Then("last segment reached", _ => Game.Platform.instance!.que == Game.Platform.instance.parts.Count).Wait(175).Shot("finish.png");
+        s.Then("last segment reached", _ => Platform.instance!.que == Platform.instance.parts.Count).Wait(175).Shot("finish.png");
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Game;
-using Platform.Input;
-using Platform.UI;
+using Engine.Input;
+using Engine.UI;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Ui;
 
 namespace Shots;
 
@@ -48,7 +51,7 @@ public static class PolishMoments
             s.Then("won", _ =>
             {
                 var lvl = Level.instance!;
-                int all = Game.Content.MapStars.Diamonds(Game.Content.Levels.All[0]);
+                int all = MapStars.Diamonds(Levels.All[0]);
                 lvl.diaCount = (int)MathF.Round(all * share);
                 Canvas.mainMenu!.SetActive(false);
                 lvl.StartSequence(Canvas.WinAction());
@@ -100,7 +103,7 @@ public static class PolishMoments
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             track.Transform.Position += new Vector3(0, 0, -(track.parts[^1].Position.Z - 6f));
             return true;
         });

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Game;
-using Game.Content;
-
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Ui;
 namespace Shots;
 
 /// <summary>The posing phase: beams across the figure, every beam green, and the walk-out.</summary>
@@ -15,10 +16,10 @@ public static class PosingMoments
             LevelManager.instance!.LoadLevel(0);
             return true;
         }).Wait(40);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Platform.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
         s.Then("jump to the stage", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             float lastZ = track.parts[^1].Position.Z;
             track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
             return true;

@@ -1,9 +1,8 @@
-using Game;
-using Game.Content;
-using Platform;
-using Platform.Raylib;
-using Platform.Storage;
-using Platform.UI;
+using Engine.Raylib;
+using Engine.Storage;
+using Engine.UI;
+using Engine;
+using Game.Builders;
 
 namespace Shots;
 

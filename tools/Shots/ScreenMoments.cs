@@ -1,5 +1,7 @@
-using Game;
-using Platform.UI;
+using Engine.UI;
+using Game.Avatar;
+using Game.Core;
+using Game.Ui;
 
 namespace Shots;
 
@@ -16,7 +18,7 @@ public static class ScreenMoments
 
     private static CanvasManager Canvas => CanvasManager.instance!;
 
-    private static Button? Find(Platform.Scene.SceneObject? root, string path) =>
+    private static Button? Find(Engine.Scene.SceneObject? root, string path) =>
         root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
 
     /// <summary>Whatever the group before left on screen, a restart brings back the main menu.</summary>
@@ -50,13 +52,13 @@ public static class ScreenMoments
         s.Then("untouchable", _ =>
         {
             var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
-            body.GetComponent<Platform.Physics.Collider>()!.Enabled = false;
+            body.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
             return true;
         });
         s.Wait(30);
         s.Then("jump to the last segment", _ =>
         {
-            var track = Game.Platform.instance!;
+            var track = Platform.instance!;
             float lastZ = track.parts[^1].Position.Z;
             track.Transform.Position += new System.Numerics.Vector3(0, 0, -(lastZ - 8f));
             return true;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Platform.Input;
-using Platform.Raylib;
-using Platform.UI;
+using Engine.Input;
+using Engine.Raylib;
+using Engine.UI;
 
 namespace Shots;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
+using Engine.Scene;
+using Engine.Tweening;
 
-namespace Game;
+namespace Game.Avatar;
 
 /// <summary>Gives the main camera its run pose and its closing move at the end of the track.</summary>
 public sealed class CameraFollow : Component

@@ -1,11 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Scene;
-using Platform.Time;
-using Platform.Tweening;
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Core;
+using Game.Hazards;
+using Game.Sound;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Avatar;
 
 public sealed partial class Player
 {

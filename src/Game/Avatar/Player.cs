@@ -1,12 +1,13 @@
 using System.Numerics;
-using Platform.Animation;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Scene;
+using Engine.Animation;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core;
 
-namespace Game;
+namespace Game.Avatar;
 
 /// <summary>
 /// The runner. Its root stays put: the swerve is the normalized time of the "Player" state,

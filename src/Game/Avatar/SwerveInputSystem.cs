@@ -1,7 +1,7 @@
-using Platform.Input;
-using Platform.Scene;
+using Engine.Input;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Avatar;
 
 /// <summary>
 /// Measures, after every frame's work, how far the finger moved horizontally. The Left and Right

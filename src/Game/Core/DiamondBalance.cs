@@ -1,6 +1,6 @@
-using Platform.Storage;
+using Engine.Storage;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The stored diamond balance. It never wraps: adding stops at the 32-bit maximum, and a

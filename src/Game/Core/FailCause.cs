@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Hazards;
+namespace Game.Core;
 
 /// <summary>What ended a run, so the fail screen can say it.</summary>
 public enum FailCause

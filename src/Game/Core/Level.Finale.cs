@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Time;
-using Platform.Tweening;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Finales;
+using Game.Sound;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The first-person endings: the shoot-out's kills and return fire, the safe box's locks and the closing sequence.</summary>
 public sealed partial class Level

@@ -1,12 +1,17 @@
 using System.Numerics;
-using Platform.Animation;
-using Platform.Kinematics;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Scene;
-using Platform.Tweening;
+using Engine.Animation;
+using Engine.Kinematics;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Scene;
+using Engine.Tweening;
+using Game.Avatar;
+using Game.Finales;
+using Game.Hazards;
+using Game.Sound;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Root of every level: prepares camera, fog and skins, starts the run, and owns the rules of

@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The level catalogue: clones the current template and remembers which comes next.</summary>
 public sealed class LevelManager : Component

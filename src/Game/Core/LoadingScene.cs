@@ -1,8 +1,8 @@
 using System.Collections;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Loads the game scene behind a progress bar and starts the analytics service.</summary>
 public sealed class LoadingScene : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Platform.Scene;
+using Engine.Scene;
+using Game.Avatar;
+using Game.Finales;
+using Game.Sound;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The track: slides toward -z while the run lasts, follows its segments with a queue, and is the

@@ -1,7 +1,8 @@
-using Platform.Animation;
-using Platform.Scene;
+using Engine.Animation;
+using Engine.Scene;
+using Game.Hazards;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A segment's guns and enemy figures.</summary>
 public sealed class PlatformPart : Component

@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Keeps its object alive across scene loads.</summary>
 public sealed class ScreenShot : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Scene;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Scene;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>
 /// The decoy crate's "nothing here": when its door swings open, a puff of dust comes out of it

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Platform.Animation;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Scene;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Core;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>An enemy of the shoot-out finale: loses a hit point per shot, drops its gun when it dies, fires back once when the cartridges run out.</summary>
 public sealed class FinalEnemy : Component

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Core;
+using Game.Sound;
+using Game.Ui;
+namespace Game.Finales;
 
 public sealed partial class FpsShot
 {

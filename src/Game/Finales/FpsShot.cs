@@ -1,12 +1,15 @@
 using System.Numerics;
-using Platform.Animation;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Sound;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>
 /// The first-person figure of the finale levels. The player drags to turn its aim; in gun mode

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Scene;
+using Engine.Mathx;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>
 /// What the player sees of the first-person figure: its arms and held piece turn with the aim,

@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Animation;
-using Platform.Kinematics;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Scene;
-using Platform.Time;
+using Engine.Animation;
+using Engine.Kinematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Time;
+using Game.Avatar;
+using Game.Core;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>The posable figure: swaps in for the runner, reveals its control points and starts the interactions.</summary>
 public sealed class ModelController : Component

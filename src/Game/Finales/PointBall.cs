@@ -1,8 +1,9 @@
 using System.Numerics;
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>A draggable control point of the posable figure.</summary>
 public sealed class PointBall : Component

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Scene;
+using Engine.Mathx;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>
 /// A thin line in the control point's colour from its marker to the body part it moves, so a

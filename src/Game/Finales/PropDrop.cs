@@ -1,7 +1,7 @@
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Finales;
 
 /// <summary>Lets go of a held prop: a hull from its own mesh and a body with gravity, so it falls and rests where it lands.</summary>
 public static class PropDrop

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Mathx;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Avatar;
+using Game.Core;
+using Game.Finales;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>A flying bullet: kills the unshielded runner, hits the first-person figure, ignores the rest.</summary>
 public sealed class Bullet : Component

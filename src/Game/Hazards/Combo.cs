@@ -1,7 +1,9 @@
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Avatar;
+using Game.Ui;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>An invisible combo marker; touched inside an open combo window it adds a step.</summary>
 public sealed class Combo : Component

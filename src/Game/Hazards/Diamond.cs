@@ -1,10 +1,12 @@
 using System.Numerics;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Scene;
-using Platform.Tweening;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Tweening;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>A spinning diamond, collected once for the run's count.</summary>
 public sealed class Diamond : Component

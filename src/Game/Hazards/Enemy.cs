@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>Marks an enemy figure.</summary>
 public sealed class Enemy : Component

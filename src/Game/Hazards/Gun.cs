@@ -1,7 +1,7 @@
-using Platform.Scene;
-using Platform.Time;
+using Engine.Scene;
+using Engine.Time;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>An enemy's gun: fires a new bullet at a fixed rate, sixteen at most.</summary>
 public sealed class Gun : Component

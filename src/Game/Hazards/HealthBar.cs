@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>Turns a health bar toward the camera once.</summary>
 public sealed class HealthBar : Component

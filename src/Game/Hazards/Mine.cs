@@ -1,11 +1,14 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Scene;
-using Platform.Tweening;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Tweening;
+using Game.Avatar;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>A bobbing mine: touching it blows it apart and fails the run, shield or not.</summary>
 public sealed class Mine : Component

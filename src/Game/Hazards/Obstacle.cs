@@ -1,15 +1,18 @@
-using System.Numerics;
 using System.Collections;
-using Platform.Animation;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Scene;
-using Platform.Time;
-using Platform.Tweening;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Avatar;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>
 /// A hazard on the track: laser barrier, block or armed enemy. Kills the unshielded runner;

@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>Marks an authored object of the turret set-up.</summary>
 public sealed class RayModel : Component

@@ -1,7 +1,8 @@
-using Platform.Input;
-using Platform.Scene;
+using Engine.Input;
+using Engine.Scene;
+using Game.Core;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>Debug keys: A pauses or slows play, B returns to normal.</summary>
 public sealed class Stop : Component

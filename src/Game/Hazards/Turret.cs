@@ -1,11 +1,13 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Physics;
-using Platform.Rendering;
-using Platform.Scene;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Hazards;
 
 /// <summary>
 /// A laser turret of the posing phase: casts its beam every frame (orange on the figure, green

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>Holds the bonus scene's stand in front of the main camera, wherever the level left it.</summary>
 public sealed class BonusMount : Component

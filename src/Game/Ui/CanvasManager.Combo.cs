@@ -1,7 +1,9 @@
 using System.Collections;
-using Platform.Time;
+using Engine.Time;
+using Game.Avatar;
+using Game.Hazards;
 
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

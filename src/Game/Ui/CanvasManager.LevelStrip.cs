@@ -1,6 +1,7 @@
-using Platform.Mathx;
+using Engine.Art;
+using Engine.Mathx;
 
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

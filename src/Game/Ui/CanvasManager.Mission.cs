@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Scene;
-using Platform.Time;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The mission map: browsing it, a completed mission's stars and unlock, and map replays.</summary>
 public sealed partial class CanvasManager

@@ -1,7 +1,8 @@
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

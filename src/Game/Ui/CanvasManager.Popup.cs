@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

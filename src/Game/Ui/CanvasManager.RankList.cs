@@ -1,8 +1,9 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Tweening;
+using Engine.Mathx;
+using Engine.Tweening;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The rank list: one entry per rank picture, the earned ones uncovered.</summary>
 public sealed partial class CanvasManager

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Platform.Time;
-using Platform.Tweening;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

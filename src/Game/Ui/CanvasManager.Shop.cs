@@ -1,7 +1,9 @@
 using System.Numerics;
-using Platform.Tweening;
+using Engine.Tweening;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Sound;
+namespace Game.Ui;
 
 public sealed partial class CanvasManager
 {

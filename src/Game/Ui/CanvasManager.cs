@@ -1,10 +1,11 @@
-using Platform.Animation;
-using Platform.Mathx;
-using Platform.Scene;
-using Platform.Storage;
-using Platform.UI;
+using Engine.Animation;
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.UI;
+using Game.Core;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// The screen-space interface: main menu, in-run HUD, result screens and skin progress. Decides

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>Gently swells and shrinks the main menu's gift so a waiting bonus is noticed.</summary>
 public sealed class GiftBob : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>Swings a hint picture from side to side, showing the drag it asks for.</summary>
 public sealed class HintSwing : Component

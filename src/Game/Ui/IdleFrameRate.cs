@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// A screen that only waits for the player (the main menu, the pause panel) asks the window for

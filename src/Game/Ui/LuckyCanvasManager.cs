@@ -1,12 +1,14 @@
 using System.Numerics;
-using Platform.Animation;
-using Platform.Mathx;
-using Platform.Particles;
-using Platform.Scene;
-using Platform.Storage;
-using Platform.UI;
+using Engine.Animation;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.UI;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// The bonus scene's panel: the lucky cake turning on its stand, one figure on it for every

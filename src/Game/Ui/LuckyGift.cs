@@ -1,6 +1,6 @@
-using Platform.Scene;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The main menu's gift: shown while a bonus is waiting, its button opens the bonus scene.</summary>
 public sealed class LuckyGift : Component

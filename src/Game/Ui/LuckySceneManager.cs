@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
+using Engine.Scene;
+using Engine.Tweening;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The bonus scene's turning stand and its stored counter.</summary>
 public sealed class LuckySceneManager : Component

@@ -1,7 +1,7 @@
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The mission map's subtitle: which mission is under way, or that all are done.</summary>
 public sealed class MapHeader : Component

@@ -1,9 +1,11 @@
 using System.Collections;
-using Platform.Scene;
-using Platform.Time;
-using Platform.Tweening;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>A map node's stars: up to three, earned by the diamonds collected on the map's levels.</summary>
 public sealed class MapLevel : Component

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// What the mission map says of each reached node beyond its reached ring: a check on the maps

@@ -1,7 +1,7 @@
-using Platform.Input;
-using Platform.Scene;
+using Engine.Input;
+using Engine.Scene;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>Esc pauses and resumes; the window losing the focus pauses.</summary>
 public sealed class PauseControl : Component

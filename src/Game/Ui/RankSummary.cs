@@ -1,7 +1,7 @@
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The rank list's headline: how many ranks are earned.</summary>
 public sealed class RankSummary : Component

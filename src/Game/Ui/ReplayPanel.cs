@@ -1,8 +1,8 @@
-using Platform.Mathx;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The replay start panel's card: the map, which of its two levels is next, and its best stars.</summary>
 public sealed class ReplayPanel : Component

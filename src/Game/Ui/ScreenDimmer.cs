@@ -1,7 +1,7 @@
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// Darkens the screen behind a popped panel, as far as the panel has popped: result screens are

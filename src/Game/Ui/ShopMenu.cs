@@ -1,8 +1,10 @@
-using Platform.Mathx;
-using Platform.Scene;
-using Platform.UI;
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Sound;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>The skin shop: three progress skins and one bought with diamonds.</summary>
 public sealed class ShopMenu : Component

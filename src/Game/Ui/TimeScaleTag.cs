@@ -1,7 +1,7 @@
-using Platform.Scene;
-using Platform.UI;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>A small tag while the debug keys hold time: "PAUSED" at 0, "SLOW" below normal speed.</summary>
 public sealed class TimeScaleTag : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>Shakes an interface element sideways, "no", around where it rests.</summary>
 public sealed class UiShake : Component

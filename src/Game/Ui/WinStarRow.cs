@@ -1,9 +1,9 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// The win screen's row of three stars with the map's name over it. Only the stars the map will

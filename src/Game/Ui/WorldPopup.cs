@@ -1,9 +1,10 @@
 using System.Numerics;
-using Platform.Scene;
-using Platform.Tweening;
-using Platform.UI;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Core;
 
-namespace Game;
+namespace Game.Ui;
 
 /// <summary>
 /// A short word popped over a point of the level: it follows the point on screen while it rises

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Particles;
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Hazards;
 using Game.Tests.Support;
-using Platform.Mathx;
-using Platform.Particles;
 
 namespace Game.Tests.Avatar;
 

@@ -1,3 +1,5 @@
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Avatar;
@@ -199,9 +201,9 @@ public class SwerveTests
     }
 
     [Theory]
-    [InlineData(global::Platform.Input.Key.Right, 0f)]
-    [InlineData(global::Platform.Input.Key.Left, 1f)]
-    public void An_arrow_key_swerves_steadily_to_the_edge_and_stops_there(global::Platform.Input.Key key, float edge)
+    [InlineData(Engine.Input.Key.Right, 0f)]
+    [InlineData(Engine.Input.Key.Left, 1f)]
+    public void An_arrow_key_swerves_steadily_to_the_edge_and_stops_there(Engine.Input.Key key, float edge)
     {
         var g = Running();
         var p = Player.instance!;
@@ -230,10 +232,10 @@ public class SwerveTests
     {
         var g = Running();
         var p = Player.instance!;
-        g.Host.Input.HoldKey(global::Platform.Input.Key.Right);
+        g.Host.Input.HoldKey(Engine.Input.Key.Right);
         Assert.True(g.Host.RunUntil(() => p.pos <= 0f, 0.5f), $"only reached {p.pos} in half a second");
-        g.Host.Input.ReleaseKey(global::Platform.Input.Key.Right);
-        g.Host.Input.HoldKey(global::Platform.Input.Key.Left);
+        g.Host.Input.ReleaseKey(Engine.Input.Key.Right);
+        g.Host.Input.HoldKey(Engine.Input.Key.Left);
         Assert.True(g.Host.RunUntil(() => p.pos >= 1f, 1f), $"only reached {p.pos} in a second");
     }
 }

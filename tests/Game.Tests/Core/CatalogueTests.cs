@@ -1,3 +1,5 @@
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -36,7 +38,7 @@ public class CatalogueTests
     [Fact]
     public void A_stored_index_beyond_the_catalogue_loads_the_first_template_at_start_up()
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", 9);
         var g = new GameHarness(settings);
         Assert.Equal(0, LevelManager.instance!.activeLevelID);

@@ -1,6 +1,8 @@
-using Game.Content;
-using Platform.Hosting;
-using Platform.Scene;
+using Engine.Art;
+using Engine.Hosting;
+using Engine.Scene;
+using Game.Builders;
+using Game.Designs;
 
 namespace Game.Tests.Core;
 

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Scene;
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Scene;
 
 namespace Game.Tests.Core;
 

@@ -1,3 +1,6 @@
+using Game.Avatar;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -20,7 +23,7 @@ public class LevelRulesTests
             Assert.Equal(i == selected, lvl.animSkin[i].ActiveSelf);
             Assert.Equal(i == selected, lvl.animIdleSkin[i].ActiveSelf);
         }
-        Assert.Same(lvl.animSkin[selected].GetComponent<global::Platform.Rendering.SkinnedMeshRenderer>(), Player.instance!.skinMesh);
+        Assert.Same(lvl.animSkin[selected].GetComponent<Engine.Rendering.SkinnedMeshRenderer>(), Player.instance!.skinMesh);
     }
 
     [Fact]
@@ -38,7 +41,7 @@ public class LevelRulesTests
     public void The_level_sets_the_fog_colour()
     {
         var g = new GameHarness();
-        global::Platform.Mathx.Color fog = Level.instance!.fog;
+        Engine.Mathx.Color fog = Level.instance!.fog;
         Assert.Equal(fog, g.Host.World.RenderSettings.FogColor);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fuzz;
 using Game.Tests.Support;
-using Platform.Scene;
+using Engine.Scene;
 
 namespace Game.Tests.Core;
 
@@ -99,13 +99,13 @@ public class RandomPlayTests
         Assert.Contains("start control did not come up", e.Message);
     }
 
-    private static List<global::Platform.UI.Button> ButtonsUnder(SceneObject root)
+    private static List<Engine.UI.Button> ButtonsUnder(SceneObject root)
     {
-        var found = new List<global::Platform.UI.Button>();
+        var found = new List<Engine.UI.Button>();
         root.GetComponentsInChildren(found);
         return found;
     }
 
-    private static global::Platform.UI.Button UiStepsButton(GameHarness g, string name) =>
+    private static Engine.UI.Button UiStepsButton(GameHarness g, string name) =>
         ButtonsUnder(g.Canvas.mainMenu!).First(b => b.SceneObject.Name == name);
 }

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -9,7 +10,7 @@ public class StartupTests
     {
         var g = new GameHarness(loadGame: false);
         var world = g.Host.World;
-        var bar = world.Find("ProgressBar")!.Transform.GetChild(0).SceneObject.GetComponent<global::Platform.UI.Image>()!;
+        var bar = world.Find("ProgressBar")!.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>()!;
         var seen = new List<float>();
         for (int i = 0; i < 60 && LevelManager.instance == null; i++)
         {
@@ -43,12 +44,12 @@ public class StartupTests
         try
         {
             var path = Path.Combine(dir.FullName, "settings.json");
-            using (var settings = new global::Platform.Storage.Settings(new global::Platform.Storage.SettingsFile(path)))
+            using (var settings = new Engine.Storage.Settings(new Engine.Storage.SettingsFile(path)))
             {
                 var g = new GameHarness(settings);
-                g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<global::Platform.UI.Button>()!);
+                g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<Engine.UI.Button>()!);
                 // Read while the game still runs and holds the store: the write is already on disk.
-                var onDisk = global::Platform.Storage.SettingsParser.Parse(File.ReadAllBytes(path)).Values;
+                var onDisk = Engine.Storage.SettingsParser.Parse(File.ReadAllBytes(path)).Values;
                 Assert.Equal(1, onDisk["Audio"]);
             }
         }

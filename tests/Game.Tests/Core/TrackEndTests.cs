@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

@@ -1,5 +1,7 @@
+using Engine.Audio;
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Audio;
 
 namespace Game.Tests.Core;
 

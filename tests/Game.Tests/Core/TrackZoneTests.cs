@@ -1,5 +1,6 @@
+using Engine.Physics;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Physics;
 
 namespace Game.Tests.Core;
 

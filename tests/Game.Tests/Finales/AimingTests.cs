@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathx;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.Mathx;
 
 namespace Game.Tests.Finales;
 
@@ -105,11 +107,11 @@ public class AimingTests
     }
 
     /// <summary>A wide board facing the camera, its face at the given point.</summary>
-    private static global::Platform.Scene.SceneObject Board(GameHarness g, Vector3 face)
+    private static Engine.Scene.SceneObject Board(GameHarness g, Vector3 face)
     {
         var o = Level.instance!.SceneObject.AddChild("Board");
         o.Transform.Position = face + new Vector3(0, 0, 0.25f);
-        var c = o.AddComponent<global::Platform.Physics.BoxCollider>();
+        var c = o.AddComponent<Engine.Physics.BoxCollider>();
         c.Size = new Vector3(40f, 40f, 0.5f);
         o.Transform.LookAt(o.Transform.Position + (face - FinalePilot.Figure.rayPoint!.Position));
         o.Transform.Position = face + Vector3.Normalize(face - FinalePilot.Figure.rayPoint.Position) * 0.25f;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Game.Content;
+using Engine.Mathx;
+using Game.Builders.Sprites;
+using Game.Core;
 using Game.Tests.Support;
 using Game.Tests.Ui;
-using global::Platform.Mathx;
+using Game.Ui;
 
 namespace Game.Tests.Finales;
 
@@ -11,7 +13,7 @@ public class ClosingSequenceTests
 {
     private const int Vault = 3;
 
-    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == global::Platform.Audio.AudioAction.OneShot);
+    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == Engine.Audio.AudioAction.OneShot);
 
     /// <summary>The closing sequence begun on the level between two frames, as the door's swing completes.</summary>
     private static (GameHarness g, Level lvl, double t0) Begin(params (string key, int value)[] stored)
@@ -160,7 +162,7 @@ public class ClosingSequenceTests
         var (g, _, t0) = Begin(("Rank", 0), ("Mission", 1), ("levelCount", 3), ("diamondCount", 10));
         Level.instance!.diaCount = 5;
         RunTo(g, t0, 4.7);
-        var next = g.Canvas.missionNextBtn!.GetComponent<global::Platform.UI.Button>()!;
+        var next = g.Canvas.missionNextBtn!.GetComponent<Engine.UI.Button>()!;
         Assert.True(g.Canvas.missionMenu!.ActiveSelf);
         Assert.True(g.Host.RunUntil(() => next.SceneObject.ActiveSelf, 4f), "no next control on the mission map");
         g.Tap(next);

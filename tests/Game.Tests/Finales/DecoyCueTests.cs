@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Particles;
+using Engine.Scene;
+using Engine.UI;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.Particles;
-using global::Platform.Scene;
-using global::Platform.UI;
 
 namespace Game.Tests.Finales;
 
@@ -31,7 +33,7 @@ public class DecoyCueTests
         var cue = Cue(lvl);
         var locks = Locks(lvl.boxDoorFake!);
 
-        Assert.True(pilot.AimAt(locks[0].GetComponent<global::Platform.Physics.Collider>()!, FinalePilot.Middle(locks[0].GetComponent<global::Platform.Physics.Collider>()!)));
+        Assert.True(pilot.AimAt(locks[0].GetComponent<Engine.Physics.Collider>()!, FinalePilot.Middle(locks[0].GetComponent<Engine.Physics.Collider>()!)));
         g.Host.RunSeconds(0.3f);
         Assert.False(cue.Cued, "one melted lock does not open the decoy");
         Assert.False(popup.SceneObject.ActiveSelf);

@@ -1,11 +1,16 @@
 using System.Numerics;
-using Game.Content;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Builders.Sprites;
+using Game.Builders;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Hazards;
 using Game.Tests.Support;
-using global::Platform.Animation;
-using global::Platform.Particles;
-using global::Platform.Physics;
-using global::Platform.Rendering;
-using global::Platform.Scene;
 
 namespace Game.Tests.Finales;
 
@@ -49,7 +54,7 @@ public class FinaleContentTests
 
     private static Level Load(int index)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", index);
         new GameHarness(settings);
         return Level.instance!;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Game.Content;
+using Engine.Rendering;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.Rendering;
 
 namespace Game.Tests.Finales;
 
@@ -72,13 +73,13 @@ public class FinaleFeedbackTests
         Assert.True(c.r > 0.9f && c.g < 0.5f, "a nearly empty bar is red");
     }
 
-    private static bool Close(global::Platform.Mathx.Color a, global::Platform.Mathx.Color b) =>
+    private static bool Close(Engine.Mathx.Color a, Engine.Mathx.Color b) =>
         MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) < 0.01f;
 
     [Fact]
     public void The_laser_cross_shows_only_while_its_figure_does()
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", 3);
         var g = new GameHarness(settings);
         var lvl = Level.instance!;
@@ -103,7 +104,7 @@ public class FinaleFeedbackTests
     {
         var g = FinalePilot.ReachFinale(1, tune: lvl => { foreach (var fig in lvl.animFps) fig.GetComponent<FpsShot>()!.amo = 0; });
         var f = FinalePilot.Figure;
-        var flash = g.Host.World.Find("HurtFlash")!.GetComponent<global::Platform.UI.Image>()!;
+        var flash = g.Host.World.Find("HurtFlash")!.GetComponent<Engine.UI.Image>()!;
         // One guard down of two required: running dry drops the figure to one hit point, which is no hit.
         var guard = Level.instance!.finalEnemies[0];
         while (guard.health > 0) guard.HitReaction();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
 
 namespace Game.Tests.Finales;
@@ -42,7 +44,7 @@ public class FinaleStartTests
     [Fact]
     public void Before_the_finale_no_figure_guard_bar_or_lock_shows()
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", 7);
         var g = new GameHarness(settings);
         var lvl = Level.instance!;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
+using Game.Core;
 using Game.Tests.Support;
-using global::Platform.Rendering;
 
 namespace Game.Tests.Finales;
 
@@ -75,7 +76,7 @@ public class HeldPieceViewTests
         Assert.InRange(farLeft, 0f, left);
     }
 
-    private static void HideLocks(global::Platform.Scene.Transform? door)
+    private static void HideLocks(Engine.Scene.Transform? door)
     {
         if (door == null) return;
         for (int i = 3; i < door.ChildCount; i++) door.GetChild(i).SceneObject.SetActive(false);

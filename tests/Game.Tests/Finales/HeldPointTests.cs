@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Kinematics;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.Kinematics;
 
 namespace Game.Tests.Finales;
 

@@ -1,4 +1,4 @@
-using Game.Content;
+using Game.Designs;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -15,7 +15,7 @@ public class NoviceTests
 
     public static (bool won, string why) Attempt(int level, int seed, Action<string>? trace = null)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", level);
         var g = new GameHarness(settings);
         g.StartRun();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathx;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
-using Platform.Mathx;
 
 namespace Game.Tests.Finales;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.Physics;
 
 namespace Game.Tests.Finales;
 
@@ -111,7 +114,7 @@ public class PosingFigureTests
         for (int i = 0; i < model.finalPointS.Count; i++)
         {
             var p = model.finalPointS[i];
-            bool head = p.GetComponent<global::Platform.Kinematics.HeadEffector>() != null;
+            bool head = p.GetComponent<Engine.Kinematics.HeadEffector>() != null;
             Assert.Equal(head, p.ActiveSelf);
             Assert.False(p.GetComponent<Collider>()!.Enabled);
             Assert.False(p.Transform.GetChild(0).SceneObject.ActiveSelf);
@@ -159,7 +162,7 @@ public class PoseHintTests
     [InlineData(3, false)]
     public void On_a_first_posing_a_hand_shows_the_drag_until_a_dot_is_taken(int levelCount, bool shown)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelCount", levelCount);
         var g = new GameHarness(settings);
         var hand = g.Host.World.Find("PoseHand")!;
@@ -169,7 +172,7 @@ public class PoseHintTests
         Assert.Equal(shown, hand.ActiveSelf);
         if (!shown) return;
         // It moves: from the body dot toward where the dot clears the beams.
-        var el = hand.GetComponent<global::Platform.UI.UiElement>()!;
+        var el = hand.GetComponent<Engine.UI.UiElement>()!;
         var p0 = el.AnchoredPosition;
         g.Host.Step(30);
         Assert.NotEqual(p0, el.AnchoredPosition);

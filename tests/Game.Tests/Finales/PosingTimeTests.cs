@@ -1,5 +1,8 @@
 using System.Numerics;
-using Game.Content;
+using Game.Builders;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -16,7 +19,7 @@ public class PosingTimeTests
     /// <summary>From the frame the dots stop sliding on screen to the frame the first laser arrives, without a touch.</summary>
     public static float StillSeconds(int level)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", level);
         var g = new GameHarness(settings);
         g.ReachPosing();
@@ -61,7 +64,7 @@ public class PosingTimeTests
         var cam = g.Host.World.MainCamera!;
         var points = ModelController.instance!.finalPointS;
         // The grab sphere's outline on screen, measured at its centre's depth.
-        (Vector2 c, float r) Zone(global::Platform.Scene.SceneObject p)
+        (Vector2 c, float r) Zone(Engine.Scene.SceneObject p)
         {
             var m = p.Transform.GetChild(0).Position;
             var s = cam.WorldToScreenPoint(m);
@@ -97,10 +100,10 @@ public class PosingTimeTests
         g.Host.Step(2);
         foreach (var p in ModelController.instance!.finalPointS)
         {
-            var marker = p.Transform.GetChild(0).SceneObject.GetComponent<global::Platform.Rendering.MeshRenderer>()!;
+            var marker = p.Transform.GetChild(0).SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
             var tether = p.GetComponent<PointTether>()!;
             Assert.True(tether.line!.SceneObject.ActiveSelf, $"{p.Name} shows no line");
-            var band = tether.part!.Find(p.Name + "Band")!.SceneObject.GetComponent<global::Platform.Rendering.MeshRenderer>()!;
+            var band = tether.part!.Find(p.Name + "Band")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
             Assert.Equal(marker.Material.Color, band.Material.Color);
             // The line runs from the dot to the part.
             var start = tether.line.Position;

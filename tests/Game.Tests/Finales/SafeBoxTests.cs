@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Mathx;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
 using Game.Tests.Support;
-using global::Platform.Mathx;
-using global::Platform.Particles;
-using global::Platform.Physics;
-using global::Platform.Scene;
 
 namespace Game.Tests.Finales;
 
@@ -13,7 +14,7 @@ public class SafeBoxTests
     private const int VaultOnly = 3;     // three locks, door swings about its frame's z
     private const int VaultAndDecoy = 7; // three locks and a decoy of two, door swings about its own y
 
-    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == global::Platform.Audio.AudioAction.OneShot);
+    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == Engine.Audio.AudioAction.OneShot);
 
     private static List<SceneObject> Locks(Transform door)
     {
@@ -36,7 +37,7 @@ public class SafeBoxTests
     [InlineData(VaultAndDecoy)]
     public void The_door_open_step_shows_every_lock_from_the_fourth_child_on_and_leaves_the_first_three(int index)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", index);
         var g = new GameHarness(settings);
         var lvl = Level.instance!;

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Game.Content;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
+using Game.Hazards;
 using Game.Tests.Support;
 using Game.Tests.Ui;
-using global::Platform.Physics;
-using global::Platform.Scene;
 
 namespace Game.Tests.Finales;
 
@@ -27,7 +30,7 @@ public class ShootOutTests
         return all.Where(b => b.SceneObject.Name == "ReturnBullet" && b.SceneObject.ActiveInHierarchy && b.SceneObject.IsAlive && b.Transform.Parent == Level.instance.Transform).ToList();
     }
 
-    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == global::Platform.Audio.AudioAction.OneShot);
+    private static int Sounds(GameHarness g, string clip) => g.Host.Audio.Events.Count(e => e.Clip == clip && e.Action == Engine.Audio.AudioAction.OneShot);
 
     [Fact]
     public void The_gun_figure_takes_its_cross_ammunition_and_health_before_its_first_frame()
@@ -39,8 +42,8 @@ public class ShootOutTests
         Assert.True(f.isSwerve);
         Assert.Same(g.Canvas.crossGun, f.crossGun);
         Assert.True(f.crossGun!.SceneObject.ActiveSelf);
-        Assert.Equal(g.Canvas.redBG, (global::Platform.Mathx.Color32)f.crossGunImg!.Color);
-        Assert.Same(f.GetComponent<global::Platform.Animation.Animator>(), f.anim);
+        Assert.Equal(g.Canvas.redBG, (Engine.Mathx.Color32)f.crossGunImg!.Color);
+        Assert.Same(f.GetComponent<Engine.Animation.Animator>(), f.anim);
         Assert.Equal(lvl.howManyShouldDestroyedEnemy, f.health);
         Assert.Equal("DRAG TO SHOOT", g.Canvas.dragText!.Value);
         Assert.Equal(f.amo, g.Canvas.bullets.Count);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathx;
+using Game.Core;
+using Game.Hazards;
 using Game.Tests.Support;
-using global::Platform.Mathx;
 
 namespace Game.Tests.Finales;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Game.Content;
+using Engine.UI;
+using Game.Avatar;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
 using Game.Tests.Support;
-using global::Platform.UI;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Finales;
@@ -37,7 +40,7 @@ public partial class WinEveryLevelTests
     [MemberData(nameof(WalkOutLevels))]
     public void The_level_can_be_won_by_swerving_and_posing(int index)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", index);
         settings.SetInt("SkinNo", 2); // straight to the win screen, no skin panel
         var g = new GameHarness(settings);
@@ -66,7 +69,7 @@ public partial class WinEveryLevelTests
     /// <summary>Each finale level with another skin, so every figure is played.</summary>
     private static GameHarness StartFinaleLevel(int index)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", index);
         settings.SetInt("SkinNo", 2);
         settings.SetInt("Selected", index / 2 % Skins.Count);
@@ -129,7 +132,7 @@ public partial class WinEveryLevelTests
 /// <summary>Drags a control point with the pointer as a player would.</summary>
 public static class Poser
 {
-    public static void DragPointTo(GameHarness g, global::Platform.Scene.SceneObject point, Vector3 world, int frames = 20)
+    public static void DragPointTo(GameHarness g, Engine.Scene.SceneObject point, Vector3 world, int frames = 20)
     {
         var cam = g.Host.World.MainCamera!;
         // Grab the marker, which sits in front of the point, and move it by the wanted offset.

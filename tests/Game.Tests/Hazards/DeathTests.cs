@@ -1,6 +1,10 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Physics;
+using Engine.Mathx;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 
@@ -144,12 +148,12 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         }
         Assert.All(joints, j => Assert.True(j.IsConnected));
         // Head to ankle is about 1.5 units at figure scale: nothing tears away from the hips.
-        Assert.True(worstSpread < 1.1f * Game.Content.RunnerFactory.RunnerScale, $"spread {worstSpread}");
+        Assert.True(worstSpread < 1.1f * RunnerFactory.RunnerScale, $"spread {worstSpread}");
         // A landing may dip a little into the floor; the figure then rests on it.
         Assert.True(lowest > -0.25f, $"sank to {lowest} on landing");
         float resting = p.ragdolls.Min(b => b.GetComponent<Collider>()!.Bounds.Min.Y);
         Assert.True(resting > -0.03f, $"rests {resting} deep");
-        Assert.True(p.hipsRB!.Transform.Position.Y < 0.4f * Game.Content.RunnerFactory.RunnerScale, "lying on the track");
+        Assert.True(p.hipsRB!.Transform.Position.Y < 0.4f * RunnerFactory.RunnerScale, "lying on the track");
         Assert.All(p.ragdolls, b => Assert.True(b.Velocity.Length() < 0.3f, $"{b.SceneObject.Name} still moves"));
     }
 
@@ -205,7 +209,7 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         p.StartSequence(p.SetShady(r.Track.parts[4], true));
         Assert.Equal(children + 1, r.Track.Transform.ChildCount);
         var burst = r.Track.Transform.GetChild(children);
-        Assert.True(burst.SceneObject.GetComponent<global::Platform.Particles.ParticleSystem>()!.IsPlaying);
+        Assert.True(burst.SceneObject.GetComponent<Engine.Particles.ParticleSystem>()!.IsPlaying);
         Assert.Equal(new Vector3(0, 5, 0), burst.Position);
         Assert.Equal(new Vector3(6), burst.LocalScale);
     }

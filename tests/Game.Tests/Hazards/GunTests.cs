@@ -1,6 +1,9 @@
 using System.Numerics;
-using Game.Content;
-using Platform.Physics;
+using Engine.Physics;
+using Game.Builders;
+using Game.Core;
+using Game.Finales;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Game.Content;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Audio;
-using Platform.Physics;
-using Platform.Scene;
 
 namespace Game.Tests.Hazards;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Mathx;
+using Engine.Mathx;
 
 namespace Game.Tests.Hazards;
 

@@ -1,5 +1,8 @@
-using Game.Content;
-using Platform.Physics;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Core;
+using Game.Designs;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 
@@ -108,7 +111,7 @@ public class LevelFailTests
         Assert.Equal(cause, r.Level.failCause);
     }
 
-    private static global::Platform.Scene.Component Target(HazardRun r, Kind kind) => kind switch
+    private static Engine.Scene.Component Target(HazardRun r, Kind kind) => kind switch
     {
         Kind.Laser => r.First<Obstacle>(o => o.isLaser && !o.isMove),
         Kind.MovingLaser => r.First<Obstacle>(o => o.isLaser && o.isMove),
@@ -119,7 +122,7 @@ public class LevelFailTests
     };
 
     /// <summary>Switches off the trigger of every obstacle and mine but one.</summary>
-    private static void Isolate(HazardRun r, global::Platform.Scene.Component? keep)
+    private static void Isolate(HazardRun r, Engine.Scene.Component? keep)
     {
         foreach (var o in r.All<Obstacle>())
             if (o != keep) o.GetComponent<Collider>()!.Enabled = false;

@@ -1,4 +1,4 @@
-using Game.Content;
+using Game.Designs;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Hazards;

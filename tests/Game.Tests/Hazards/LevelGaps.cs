@@ -1,5 +1,5 @@
-using Game.Content;
-
+using Game.Builders;
+using Game.Designs;
 namespace Game.Tests.Hazards;
 
 /// <summary>

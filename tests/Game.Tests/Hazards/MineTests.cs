@@ -1,6 +1,8 @@
 using System.Numerics;
-using Platform.Mathx;
-using Platform.Physics;
+using Engine.Mathx;
+using Engine.Physics;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 

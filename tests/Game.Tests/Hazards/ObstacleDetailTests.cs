@@ -1,7 +1,9 @@
 using System.Numerics;
-using Game.Content;
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Game.Content;
-using Platform.Animation;
-using Platform.Physics;
-using Platform.Rendering;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Builders;
+using Game.Designs;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 

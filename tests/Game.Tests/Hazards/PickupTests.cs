@@ -1,7 +1,9 @@
 using System.Numerics;
-using Platform.Input;
-using Platform.Mathx;
-using Platform.Physics;
+using Engine.Input;
+using Engine.Mathx;
+using Engine.Physics;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 

@@ -1,5 +1,8 @@
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Hazards;
 
@@ -114,11 +117,11 @@ public class SlowFrameTouchTests
     {
         var r = new HazardRun();
         r.Track.speed = 0f;
-        r.SteerTo(-Game.Content.Clips.SwerveHalfWidth);
+        r.SteerTo(-Clips.SwerveHalfWidth);
         r.G.Host.Step();
         var runner = r.RunnerCollider;
         float z = runner.Transform.Position.Z - r.Track.Transform.Position.Z;
-        Game.Content.HazardFactory.Block(r.Track.SceneObject, 0.85f, z, new System.Numerics.Vector3(1.4f, 2f, 1f));
+        HazardFactory.Block(r.Track.SceneObject, 0.85f, z, new System.Numerics.Vector3(1.4f, 2f, 1f));
         r.G.Host.Step(2);
         Assert.False(r.Runner.isDead, "the block touched the runner before the flick");
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Platform.Physics;
-using Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
 
 namespace Game.Tests.Hazards;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Game.Content;
-using global::Platform.Physics;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Support;
 
@@ -116,7 +119,7 @@ public sealed class Autopilot
     private readonly List<(Vector3 min, Vector3 max, bool enemyLane)> _hazards = new();
 
     /// <summary>The live hazards around the runner, gathered once a frame.</summary>
-    private void Gather(global::Platform.Scene.World world)
+    private void Gather(Engine.Scene.World world)
     {
         _hazards.Clear();
         foreach (var c in world.Physics.Colliders)

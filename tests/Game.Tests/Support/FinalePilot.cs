@@ -1,7 +1,9 @@
 using System.Numerics;
-using Game.Content;
-using global::Platform.Physics;
-using global::Platform.Scene;
+using Engine.Physics;
+using Engine.Scene;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
 
 namespace Game.Tests.Support;
 
@@ -29,7 +31,7 @@ public sealed class FinalePilot
     /// </summary>
     public static GameHarness ReachFinale(int index, int selected = 0, Action<Level>? tune = null, params (string key, int value)[] stored)
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("levelIndex", index);
         settings.SetInt("SkinNo", 2);
         settings.SetInt("Selected", selected);

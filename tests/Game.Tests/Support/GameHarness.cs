@@ -1,8 +1,11 @@
 using System.Numerics;
-using Game.Content;
-using Platform.Hosting;
-using Platform.Storage;
-using Platform.UI;
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Ui;
 
 namespace Game.Tests.Support;
 
@@ -75,6 +78,6 @@ public sealed class GameHarness
     public void Untouchable()
     {
         var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
-        body.GetComponent<global::Platform.Physics.Collider>()!.Enabled = false;
+        body.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Game.Content;
-using global::Platform.Physics;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 
 namespace Game.Tests.Support;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Animation;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -154,7 +156,7 @@ public class BonusSceneTests
         Assert.True(stand.players[2].Transform.Find("Glow")!.SceneObject.ActiveSelf);
         Assert.Equal("Idle", stand.players[3].GetComponent<Animator>()!.CurrentState());
         Assert.False(stand.players[3].Transform.Find("Glow")!.SceneObject.ActiveSelf);
-        var counter = g.Bonus().Transform.Find("Header/Counter")!.SceneObject.GetComponent<global::Platform.UI.Text>()!;
+        var counter = g.Bonus().Transform.Find("Header/Counter")!.SceneObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal("LUCKY CAKE  #3", counter.Value);
         AssertPrizeInFront(g, 2);
         g.Host.RunSeconds(0.5f);
@@ -204,7 +206,7 @@ public class BonusSceneTests
         OpenFromGift(g);
         var before = g.Snapshot();
         // Where the start control lies under the scene.
-        var start = g.StartButton().SceneObject.GetComponent<global::Platform.UI.UiElement>()!.GetScreenRect();
+        var start = g.StartButton().SceneObject.GetComponent<Engine.UI.UiElement>()!.GetScreenRect();
         g.Host.Tap(new Vector2(start.X + 10, start.Center.Y));
         Assert.False(Platform.instance!.isStart);
         Assert.Equal(before, g.Snapshot());

@@ -1,6 +1,9 @@
-using Game.Content;
+using Game.Core;
+using Game.Designs;
+using Game.Finales;
 using Game.Tests.Finales;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

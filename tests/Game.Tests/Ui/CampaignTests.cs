@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Game.Core;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 using static Game.Tests.Ui.UiSteps;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.UI;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.UI;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

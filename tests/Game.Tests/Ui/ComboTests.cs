@@ -1,4 +1,7 @@
-using Game.Content;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 using Game.Tests.Support;
 
 namespace Game.Tests.Ui;

@@ -1,7 +1,10 @@
-using Game.Content;
+using Engine.Physics;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 using Game.Tests.Hazards;
 using Game.Tests.Support;
-using Platform.Physics;
 
 namespace Game.Tests.Ui;
 
@@ -22,7 +25,7 @@ public class FailHintTests
     public void The_fail_screen_names_the_hazard_that_ended_the_run(FailCause cause, string word)
     {
         var r = new HazardRun();
-        global::Platform.Scene.Component target = cause switch
+        Engine.Scene.Component target = cause switch
         {
             FailCause.Laser => r.First<Obstacle>(o => o.isLaser && !o.isMove),
             FailCause.Block => r.First<Obstacle>(o => !o.isLaser && !o.isEnemy && !o.isMove),

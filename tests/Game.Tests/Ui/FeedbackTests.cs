@@ -1,7 +1,12 @@
+using Engine.Input;
+using Engine.UI;
+using Game.Avatar;
+using Game.Builders;
+using Game.Core;
+using Game.Hazards;
 using Game.Tests.Hazards;
 using Game.Tests.Support;
-using Platform.Input;
-using Platform.UI;
+using Game.Ui;
 
 namespace Game.Tests.Ui;
 
@@ -56,14 +61,14 @@ public class FeedbackTests
     [Fact]
     public void Buy_without_enough_diamonds_shakes_says_how_many_are_missing_and_spends_nothing()
     {
-        var settings = new global::Platform.Storage.Settings();
+        var settings = new Engine.Storage.Settings();
         settings.SetInt("diamondCount", 120);
         var g = new GameHarness(settings);
         g.Tap("ShopButton");
         var shop = ShopMenu.instance!;
         g.Tap(shop.buyBtn!.GetComponent<Button>()!);
         Assert.True(shop.buyBtn.GetComponent<UiShake>()!.IsShaking);
-        Assert.Contains((Game.Content.CanvasBuilder.ShopPrice - 120).ToString(), shop.notice!.Value);
+        Assert.Contains((CanvasBuilder.ShopPrice - 120).ToString(), shop.notice!.Value);
         Assert.Equal(120, g.Settings.GetInt("diamondCount"));
         Assert.Equal(0, g.Settings.GetInt("IsBuy"));
     }

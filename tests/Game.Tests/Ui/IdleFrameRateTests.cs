@@ -1,5 +1,6 @@
+using Engine.Input;
 using Game.Tests.Support;
-using Platform.Input;
+using Game.Ui;
 
 namespace Game.Tests.Ui;
 

@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using Platform.Mathx;
+using Engine.Mathx;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -1,5 +1,7 @@
+using Engine.UI;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.UI;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -1,5 +1,6 @@
-using Game.Content;
+using Game.Designs;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -1,6 +1,7 @@
+using Engine.Mathx;
+using Engine.UI;
 using Game.Tests.Support;
-using Platform.Mathx;
-using Platform.UI;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -1,5 +1,7 @@
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
+using Shared;
 
 namespace Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Tests.Support;
 using static Game.Tests.Ui.UiSteps;
 
@@ -131,7 +132,7 @@ public class MissionMapTests
     {
         var g = new GameHarness(Stored(("Mission", 0)));
         g.Tap(g.MissionButton());
-        var screen = new global::Platform.UI.Rect(0, 120, 540, 720); // below the header, above the footer
+        var screen = new Engine.UI.Rect(0, 120, 540, 720); // below the header, above the footer
         var input = g.Host.Input;
         input.MoveTo(270, 480);
         var seen = new bool[16];
@@ -139,7 +140,7 @@ public class MissionMapTests
         {
             for (int i = 0; i < 16; i++)
             {
-                var r = g.Canvas.levelBGs[i].SceneObject.GetComponent<global::Platform.UI.UiElement>()!.GetScreenRect();
+                var r = g.Canvas.levelBGs[i].SceneObject.GetComponent<Engine.UI.UiElement>()!.GetScreenRect();
                 if (screen.Contains(r.Center)) seen[i] = true;
             }
             input.Scroll(-1f);

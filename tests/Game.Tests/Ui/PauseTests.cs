@@ -1,9 +1,11 @@
 using System.Collections;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Tweening;
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Input;
-using Platform.Scene;
-using Platform.Time;
-using Platform.Tweening;
 
 namespace Game.Tests.Ui;
 

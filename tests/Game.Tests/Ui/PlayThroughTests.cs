@@ -1,3 +1,5 @@
+using Game.Avatar;
+using Game.Core;
 using Game.Tests.Support;
 using static Game.Tests.Ui.UiSteps;
 

@@ -1,5 +1,6 @@
+using Engine.Mathx;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Mathx;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -45,7 +46,7 @@ public class RankListTests
         var before = g.Snapshot();
         g.Tap(g.RankButton());
         g.Host.Step(5);
-        var summary = g.Canvas.rankMenu!.Transform.Find("Content/Summary")!.SceneObject.GetComponent<global::Platform.UI.Text>()!;
+        var summary = g.Canvas.rankMenu!.Transform.Find("Content/Summary")!.SceneObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal("3 OF " + g.Canvas.ranks.Count + " RANKS EARNED", summary.Value);
         g.Tap(g.RankClose());
         Assert.False(g.Canvas.rankMenu.ActiveSelf);

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Game.Content;
+using Game.Builders;
+using Game.Core;
+using Game.Finales;
 using Game.Tests.Support;
 using static Game.Tests.Ui.UiSteps;
 

@@ -1,4 +1,6 @@
+using Game.Core;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -91,7 +93,7 @@ public class ResultScreenTests
         Assert.Equal(1, g.Settings.GetInt("Selected"));
         Assert.NotSame(level, Level.instance);
         Assert.True(canvas.shopMenu!.ActiveSelf);
-        Assert.Equal(ShopMenu.instance!.selectedColor, (global::Platform.Mathx.Color32)ShopMenu.instance.select[1].Color);
+        Assert.Equal(ShopMenu.instance!.selectedColor, (Engine.Mathx.Color32)ShopMenu.instance.select[1].Color);
         Assert.True(ShopMenu.instance.models[1].ActiveSelf);
         Assert.False(canvas.gotNewSkin!.SceneObject.ActiveSelf);
         Assert.Equal(0f, canvas.filledSkin.FillAmount);

@@ -1,5 +1,7 @@
+using Engine.Mathx;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Mathx;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

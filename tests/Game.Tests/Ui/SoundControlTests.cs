@@ -1,3 +1,4 @@
+using Game.Sound;
 using Game.Tests.Support;
 using static Game.Tests.Ui.UiSteps;
 

@@ -1,7 +1,8 @@
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
+using Game.Designs;
 using Game.Tests.Support;
-using Platform.Input;
-using Platform.Scene;
-using Platform.UI;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -21,7 +22,7 @@ public class TimeTagPlacementTests
         // Every screen at once, as each stands when shown: the result panels popped, the longest row of cartridges.
         foreach (var panel in new[] { canvas.winMenu, canvas.loseMenu, canvas.gotNewSkin, canvas.CompleteNewMission })
             panel!.Transform.LocalScale = System.Numerics.Vector3.One;
-        canvas.SetBullets(Game.Content.FinaleDesigns.All.Max(f => f.Ammo));
+        canvas.SetBullets(FinaleDesigns.All.Max(f => f.Ammo));
         g.Host.Step();
         var tagRect = tag.GetComponent<UiElement>()!.GetScreenRect();
         Assert.True(tagRect.X >= 0 && tagRect.Y >= 0 && tagRect.X + tagRect.Width <= width && tagRect.Y + tagRect.Height <= height, $"the tag is off screen: {tagRect}");

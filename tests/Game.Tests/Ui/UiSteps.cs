@@ -1,7 +1,9 @@
+using Engine.Scene;
+using Engine.Storage;
+using Engine.UI;
+using Game.Core;
 using Game.Tests.Support;
-using Platform.Scene;
-using Platform.Storage;
-using Platform.UI;
+using Game.Ui;
 
 namespace Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
-using Game.Content;
+using Game.Core;
+using Game.Designs;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

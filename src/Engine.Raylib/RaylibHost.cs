@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Runtime;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Storage;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Runs the world in a desktop window: real time, mouse and keys, speakers and pixels.</summary>
+public static class RaylibHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>False on a Linux machine with no X11 or Wayland display, where opening a window would crash.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Builds the world with <paramref name="setup"/>, opens the window and runs frames until the
+    /// window closes or the frame callback says stop. Returns a process exit code. Whatever needs
+    /// no window (the world, the typeface's glyphs, the sound device, the warm-ups) is done before
+    /// it opens or beside it, so the first picture follows the window at once.
+    /// </summary>
+    public static int Run(HostOptions options, Action<World> setup)
+    {
+        if (!HasDisplay)
+        {
+            Log.Info("no display: the game window needs X11 or Wayland (DISPLAY / WAYLAND_DISPLAY unset); try xvfb-run");
+            return ExitNoDisplay;
+        }
+
+        RaylibLog.Install();
+        // A game cannot stop for a blocking full collection mid-frame; background ones will do.
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        foreach (var warmUp in options.WarmUps) StartWarmUp(warmUp);
+        var typeface = Task.Run(UiFont.Rasterize);
+
+        RaylibAudioOutput? speakers = null;
+        RaylibRenderer? renderer = null;
+        RaylibUiRenderer? ui = null;
+        bool audioOpen = false, windowOpen = false;
+        try
+        {
+            IAudioOutput audio = new SilentAudioOutput();
+            if (!options.NoAudio)
+            {
+                if (SoundDevice.Likely())
+                {
+                    SoundDevice.QuietAlsa();
+                    SoundDevice.SteadyQueue();
+                    InitAudioDevice();
+                    audioOpen = IsAudioDeviceReady();
+                }
+                if (audioOpen) audio = speakers = new RaylibAudioOutput();
+                else Log.Info("audio: no sound device available; the game runs silent");
+            }
+
+            var input = options.Input ?? new RaylibInput();
+            var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
+            {
+                ScreenWidth = Math.Max(1, options.Width),
+                ScreenHeight = Math.Max(1, options.Height),
+            };
+            world.Scenes.HoldCollectionsWhileLoading = true;
+            setup(world);
+
+            // Opened hidden: the window shows once the first picture can follow at once.
+            var flags = ConfigFlags.HiddenWindow;
+            if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            SetConfigFlags(flags);
+            InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            if (!IsWindowReady())
+            {
+                Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
+                return ExitFailed;
+            }
+            windowOpen = true;
+            if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
+            // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(0);
+
+            SyncScreenSize(world);
+            renderer = new RaylibRenderer();
+            ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
+            DrawUnseen(world, renderer, ui);
+            if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
+            long windowOpened = Stopwatch.GetTimestamp();
+            Loop(options, world, input, renderer, ui, windowOpened);
+            return ExitOk;
+        }
+        catch (Exception e)
+        {
+            Log.Info("the game stopped on an error: " + e);
+            return ExitFailed;
+        }
+        finally
+        {
+            ui?.Dispose();
+            renderer?.Dispose();
+            speakers?.Dispose();
+            if (audioOpen) CloseAudioDevice();
+            if (windowOpen) CloseWindow();
+            GCSettings.LatencyMode = latency;
+        }
+    }
+
+    /// <summary>
+    /// One frame drawn before the window shows: the GL driver compiles the shaders of the scene
+    /// and of the interface while no one is waiting for a picture.
+    /// </summary>
+    private static void DrawUnseen(World world, RaylibRenderer renderer, RaylibUiRenderer ui)
+    {
+        BeginDrawing();
+        ClearBackground(RaylibRenderer.ToRaylib(world.RenderSettings.FogColor));
+        renderer.WarmUp(world.RenderSettings);
+        ui.Draw(world);
+        EndDrawing();
+    }
+
+    /// <summary>Runs optional work on a worker thread of its own, at low priority; a failure is logged, never thrown.</summary>
+    private static void StartWarmUp(Action work)
+    {
+        var thread = new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) { Log.Warn($"warm-up failed: {e.Message}"); }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "warm-up",
+        };
+        thread.Start();
+    }
+
+    private static void Loop(HostOptions options, World world, IInputSource input, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
+    {
+        var timings = new FrameTimings();
+        var frame = new HostFrame(world, input, timings, renderer, ui);
+        var audioHold = new WindowAudioHold();
+        var pacer = new FramePacer(options.TargetFps);
+        long shown = windowOpened, shownBefore = windowOpened;
+        while (!WindowShouldClose())
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            SyncScreenSize(world);
+            world.AudioSuspended = audioHold.Update();
+            world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
+            bool gameGoesOn = WindowControls.AfterStep(world);
+
+            BeginDrawing();
+            renderer.Draw(world);
+            ui.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
+
+            frame.FrameIndex++;
+            frame.RenderWidth = (int)world.ScreenWidth;
+            frame.RenderHeight = (int)world.ScreenHeight;
+            frame.PreviousFrameMs = frame.FrameIndex > 1 ? Milliseconds(shown - shownBefore) : 0;
+            frame.SinceWindowOpenMs = Milliseconds(t1 - windowOpened);
+            bool keepGoing = options.OnFrame?.Invoke(frame) ?? true;
+
+            long t2 = Stopwatch.GetTimestamp();
+            EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            shownBefore = shown;
+            shown = t3;
+            timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
+            if (!keepGoing || !gameGoesOn) break;
+            pacer.Request(world.TargetFrameRate);
+            pacer.Wait();
+        }
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static void SyncScreenSize(World world)
+    {
+        world.ScreenWidth = Math.Max(1, GetRenderWidth());
+        world.ScreenHeight = Math.Max(1, GetRenderHeight());
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The left mouse button (or the first touch) is the finger; keys are read as pressed this frame
+/// and as held. A click that goes down and up between two frames is latched: pressed in one
+/// frame, released in the next.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private readonly KeyboardKey[] _map;
+    private readonly bool[] _pressed;
+    private readonly bool[] _held;
+    private readonly PressLatch _latch = new();
+    private bool _hookTried;
+
+    public RaylibInput()
+    {
+        var keys = Enum.GetValues<Key>();
+        int n = 0;
+        foreach (var k in keys) n = Math.Max(n, (int)k + 1);
+        _map = new KeyboardKey[n];
+        _pressed = new bool[n];
+        _held = new bool[n];
+        foreach (var k in keys) _map[(int)k] = ToRaylib(k);
+    }
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerButton { get; private set; }
+    public float WheelDelta { get; private set; }
+
+    public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
+    public bool KeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True once the button's events are heard as they happen, not only sampled each frame.</summary>
+    public bool HearsEvents => GlfwButtonHook.Installed;
+
+    public void Poll()
+    {
+        if (!_hookTried && IsWindowReady())
+        {
+            _hookTried = true;
+            GlfwButtonHook.TryInstall(_latch.Record);
+        }
+        bool touch = GetTouchPointCount() > 0;
+        var p = touch ? GetTouchPosition(0) : GetMousePosition();
+        // The game works in render pixels; on a scaled desktop the window's points differ from them.
+        int sw = GetScreenWidth(), sh = GetScreenHeight();
+        if (sw > 0 && sh > 0) p *= new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
+        PointerPosition = p;
+        PointerButton = _latch.Next(touch || IsMouseButtonDown(MouseButton.Left));
+        for (int i = 0; i < _map.Length; i++)
+        {
+            bool mapped = _map[i] != KeyboardKey.Null;
+            _pressed[i] = mapped && IsKeyPressed(_map[i]);
+            _held[i] = mapped && IsKeyDown(_map[i]);
+        }
+        WheelDelta = GetMouseWheelMove();
+        Focused = IsWindowFocused();
+    }
+
+    internal static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.A => KeyboardKey.A,
+        Key.B => KeyboardKey.B,
+        Key.M => KeyboardKey.M,
+        Key.S => KeyboardKey.S,
+        Key.P => KeyboardKey.P,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.F12 => KeyboardKey.F12,
+        Key.F11 => KeyboardKey.F11,
+        _ => KeyboardKey.Null,
+    };
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GameColor = Engine.Mathx.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the world's mesh items with one lit, fogged shader. Items that cannot show (outside the
+/// frustum, or wholly beyond the fog's end, where the fog paints exactly the cleared colour) are
+/// left out; opaque items go out batched by mesh with one instanced call each, then see-through
+/// items back to front with blending, grouped by mesh where no overlap order changes.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IDisposable
+{
+    private const float OpaqueAlpha = 0.999f;
+    /// <summary>Low bits of a sort key that carry the item's position, keeping equal keys in collection order.</summary>
+    private const int IndexBits = 21;
+    private const long IndexMask = (1L << IndexBits) - 1;
+    /// <summary>Steps per world unit of the coarse distance in opaque sort keys.</summary>
+    private const float DepthSteps = 16f;
+
+    private readonly RenderQueue _queue = new();
+    private readonly List<Rendering.Mesh> _uploaded = new();
+    private readonly ViewVolume _view = new();
+    private readonly SeeThroughBatcher _batcher = new();
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogRange, _locCameraPos;
+
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private int[] _order = new int[1024];
+    private long[] _keys = new long[1024];
+    private int[] _clearMeshes = new int[256];
+    private ScreenRect[] _clearAreas = new ScreenRect[256];
+    private int[] _clearOrder = new int[256];
+
+    public RaylibRenderer()
+    {
+        _shader = LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        if (!IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile.");
+        // raylib binds the instance matrices to the model-matrix slot; it does not look the name up itself.
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLightDir = GetShaderLocation(_shader, "lightDir");
+        _locLightColor = GetShaderLocation(_shader, "lightColor");
+        _locAmbient = GetShaderLocation(_shader, "ambientColor");
+        _locFogColor = GetShaderLocation(_shader, "fogColor");
+        _locFogRange = GetShaderLocation(_shader, "fogRange");
+        _locCameraPos = GetShaderLocation(_shader, "cameraPos");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Leave out items outside the frustum or beyond the fog's end (on by default).</summary>
+    public bool Culling { get; set; } = true;
+    /// <summary>Group see-through items by mesh where their order does not matter (on by default).</summary>
+    public bool Grouping { get; set; } = true;
+
+    /// <summary>Mesh items drawn in the last frame.</summary>
+    public int ItemCount { get; private set; }
+    /// <summary>Items left out in the last frame because they lay outside the frustum.</summary>
+    public int OutsideViewCount { get; private set; }
+    /// <summary>Items left out in the last frame because they lay wholly beyond the fog's end.</summary>
+    public int BeyondFogCount { get; private set; }
+    /// <summary>Instanced draw calls in the last frame.</summary>
+    public int BatchCount { get; private set; }
+
+    /// <summary>Clears to the fog colour and draws what the main camera sees. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world)
+    {
+        var rs = world.RenderSettings;
+        var fog = ToRaylib(rs.FogColor);
+        ClearBackground(fog);
+        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0;
+        var cam = world.MainCamera;
+        if (cam == null)
+        {
+            UploadAhead(world, touch: true);
+            return;
+        }
+
+        world.CollectRender(_queue);
+        var items = _queue.Items;
+        if (items.Length == 0) return;
+        EnsureCapacity(items.Length);
+
+        var camPos = cam.Transform.Position;
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        _view.Set(view * projection, camPos, rs.FogStart, rs.FogEnd);
+        int opaque = 0, clear = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Mesh.Vertices.Length == 0 || it.Mesh.Indices.Length < 3) continue;
+            if (Culling)
+            {
+                var seen = _view.Classify(it.Mesh, it.World);
+                if (seen == Visibility.OutsideView) { OutsideViewCount++; continue; }
+                if (seen == Visibility.BeyondFog) { BeyondFogCount++; continue; }
+            }
+            var p = new Vector3(it.World.M41, it.World.M42, it.World.M43);
+            if (it.Color.a >= OpaqueAlpha)
+            {
+                // By mesh for one call each, then near to far so hidden pixels fail the depth test early.
+                long depth = Math.Min((long)(Vector3.Distance(p, camPos) * DepthSteps), IndexMask);
+                _keys[opaque++] = ((it.Mesh.Id & IndexMask) << (2 * IndexBits)) | (depth << IndexBits) | (uint)i;
+            }
+            else
+            {
+                // See-through items fill the keys from the back; farthest first once sorted.
+                clear++;
+                _keys[items.Length - clear] = (long)SortableBits(-Vector3.DistanceSquared(p, camPos)) << IndexBits | (uint)i;
+            }
+        }
+        int clearFrom = items.Length - clear;
+        // Keys end in the item's position, so equal keys keep collection order and leaving items
+        // out never reorders the rest.
+        Array.Sort(_keys, 0, opaque);
+        Array.Sort(_keys, clearFrom, clear);
+        for (int k = 0; k < opaque; k++) _order[k] = (int)(_keys[k] & IndexMask);
+        for (int k = 0; k < clear; k++) _order[opaque + k] = (int)(_keys[clearFrom + k] & IndexMask);
+        if (Grouping && clear > 1) GroupSeeThrough(items, opaque, clear);
+        for (int k = 0; k < opaque + clear; k++)
+        {
+            ref readonly var it = ref items[_order[k]];
+            _instances[k] = InstancePacking.Pack(it.World, it.Color, it.Unlit);
+        }
+
+        BeginMode3D(default);
+        // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetUniforms(rs, fog, camPos);
+        Rlgl.EnableBackfaceCulling();
+
+        DrawRuns(items, 0, opaque);
+        if (clear > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawRuns(items, opaque, opaque + clear);
+            Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+        ItemCount = opaque + clear;
+        UploadAhead(world);
+    }
+
+
+    /// <summary>Reorders the see-through part of <see cref="_order"/> so items of one mesh sit together where allowed.</summary>
+    private void GroupSeeThrough(ReadOnlySpan<DrawItem> items, int from, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var it = ref items[_order[from + k]];
+            _clearMeshes[k] = it.Mesh.Id;
+            _clearAreas[k] = _view.ScreenBounds(it.Mesh, it.World);
+        }
+        _batcher.Group(_clearMeshes.AsSpan(0, count), _clearAreas.AsSpan(0, count), _clearOrder.AsSpan(0, count));
+        for (int k = 0; k < count; k++) _clearMeshes[k] = _order[from + _clearOrder[k]];
+        _clearMeshes.AsSpan(0, count).CopyTo(_order.AsSpan(from, count));
+    }
+
+    /// <summary>One instanced call per run of consecutive items sharing a mesh.</summary>
+    private void DrawRuns(ReadOnlySpan<DrawItem> items, int from, int to)
+    {
+        fixed (Matrix4x4* instances = _instances)
+        {
+            int start = from;
+            while (start < to)
+            {
+                var mesh = items[_order[start]].Mesh;
+                int end = start + 1;
+                while (end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
+                var gpu = GpuOf(mesh);
+                DrawMeshInstanced(gpu.Mesh, _material, instances + start, end - start);
+                BatchCount++;
+                start = end;
+            }
+        }
+    }
+
+    /// <summary>A float's bits as an integer that sorts in the same order as the float.</summary>
+    private static int SortableBits(float f)
+    {
+        int bits = BitConverter.SingleToInt32Bits(f);
+        return bits < 0 ? bits ^ 0x7FFFFFFF : bits;
+    }
+
+    private GpuMesh GpuOf(Rendering.Mesh mesh)
+    {
+        if (mesh.BackendData is GpuMesh g) return g;
+        g = GpuMesh.Upload(mesh);
+        mesh.BackendData = g;
+        _uploaded.Add(mesh);
+        return g;
+    }
+
+    private void SetUniforms(RenderSettings rs, Raylib_cs.Color fog, Vector3 camPos)
+    {
+        var dir = rs.LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.LightDirection) : -Vector3.UnitY;
+        SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locLightColor, Rgb(rs.LightColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locAmbient, Rgb(rs.AmbientColor), ShaderUniformDataType.Vec3);
+        // The very bytes the screen was cleared to, so full fog and the background match exactly.
+        SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locFogRange, new Vector2(rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locCameraPos, camPos, ShaderUniformDataType.Vec3);
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (n > (int)IndexMask) throw new InvalidOperationException($"{n} draw items in one frame is more than the renderer sorts.");
+        if (_instances.Length < n)
+        {
+            int size = Math.Max(n, _instances.Length * 2);
+            _instances = new Matrix4x4[size];
+            _order = new int[size];
+            _keys = new long[size];
+        }
+        if (_clearMeshes.Length < n)
+        {
+            int size = Math.Max(n, _clearMeshes.Length * 2);
+            _clearMeshes = new int[size];
+            _clearAreas = new ScreenRect[size];
+            _clearOrder = new int[size];
+        }
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
+
+    internal static Raylib_cs.Color ToRaylib(GameColor c)
+    {
+        Mathx.Color32 b = c;
+        return new Raylib_cs.Color(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _uploaded)
+        {
+            if (m.BackendData is GpuMesh g) g.Unload();
+            m.BackendData = null;
+        }
+        _uploaded.Clear();
+        if (_shader.Id != 0)
+        {
+            // Unloads our shader with it.
+            UnloadMaterial(_material);
+            _shader = default;
+            _material = default;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+
+namespace Engine.Art;
+
+public sealed class CircleShape(Vector2 center, float radius) : Shape
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override float Distance(Vector2 p) => Vector2.Distance(p, center) - radius;
+    public override ShapeBounds Bounds => ShapeBounds.Around(center, new Vector2(radius));
+}

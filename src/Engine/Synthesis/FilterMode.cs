@@ -1,0 +1,3 @@
+namespace Engine.Synthesis;
+
+public enum FilterMode { None, LowPass, HighPass, BandPass }

@@ -1,0 +1,43 @@
+namespace Engine.Tweening;
+
+/// <summary>Owns the running tweens of a world and advances them on scaled time.</summary>
+public sealed class Tweener
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+    private readonly Scene.Faults _faults;
+
+    public Tweener(Scene.Faults faults) { _faults = faults; }
+
+    public int Count => _tweens.Count + _added.Count;
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        _added.Add(tween);
+        return tween;
+    }
+
+    /// <summary>
+    /// Takes in the tweens made since the last frame began. A tween made between frames then
+    /// gets this frame's time; one made during a frame waits for the next, as that frame's time
+    /// had already passed when it was made.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        if (_added.Count > 0) { _tweens.AddRange(_added); _added.Clear(); }
+    }
+
+    internal void Step(float dt)
+    {
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            try { t.Step(dt); }
+            catch (Exception e) when (!_faults.Handle(t, "tween", e)) { t.Kill(); }
+        }
+        _tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    public void KillAll() { foreach (var t in _tweens) t.Kill(); foreach (var t in _added) t.Kill(); }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Scrolls a content element up and down under a drag that starts on this element (or on
+/// anything inside it), and under the mouse wheel while the pointer is over it. The content's
+/// anchored y stays between <see cref="Min"/> and <see cref="Max"/>. Once a drag has moved
+/// further than <see cref="DragThreshold"/>, the press it began with is cancelled, so letting go
+/// over a button after scrolling does not tap it.
+/// </summary>
+public sealed class DragScroll : Component
+{
+    public UiElement? Content;
+    /// <summary>Lowest and highest anchored y of the content, in its parent's units.</summary>
+    public float Min;
+    public float Max;
+    /// <summary>Canvas units the pointer must travel before a press becomes a drag.</summary>
+    public float DragThreshold = 12f;
+    /// <summary>Content units moved per wheel notch.</summary>
+    public float WheelStep = 150f;
+
+    private bool _tracking;
+    private bool _dragging;
+    private float _startPointerY;
+    private float _startContentY;
+
+    protected internal override void Update()
+    {
+        var content = Content;
+        if (content == null) return;
+        var input = World.Input;
+        var pointer = input.PointerPosition;
+        if (input.PointerDown && Over(pointer))
+        {
+            _tracking = true;
+            _dragging = false;
+            _startPointerY = pointer.Y;
+            _startContentY = content.AnchoredPosition.Y;
+        }
+        if (_tracking && input.PointerHeld)
+        {
+            float moved = pointer.Y - _startPointerY;
+            var canvas = content.Canvas;
+            float k = canvas?.ScaleFactor ?? 1f;
+            if (!_dragging && MathF.Abs(moved) >= DragThreshold * k)
+            {
+                _dragging = true;
+                World.Ui.CancelPress();
+            }
+            if (_dragging) SetY(_startContentY + moved / PixelsPerUnit(content, k));
+        }
+        else
+        {
+            _tracking = false;
+            _dragging = false;
+        }
+        if (input.Wheel != 0f && !_dragging && Over(pointer)) SetY(content.AnchoredPosition.Y + input.Wheel * WheelStep);
+    }
+
+    /// <summary>Moves the content to an anchored y, kept within the ends.</summary>
+    public void SetY(float y)
+    {
+        if (Content == null) return;
+        float lo = MathF.Min(Min, Max), hi = MathF.Max(Min, Max);
+        Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, Math.Clamp(y, lo, hi));
+    }
+
+    /// <summary>Screen pixels per content unit: the canvas scale times the scales above the content.</summary>
+    private static float PixelsPerUnit(UiElement content, float canvasScale)
+    {
+        var parent = content.Transform.Parent?.SceneObject.GetComponent<UiElement>();
+        float s = parent != null ? parent.CanvasScale.Y : 1f;
+        return MathF.Max(canvasScale * s, 1e-4f);
+    }
+
+    /// <summary>The pointer is on this element and nothing laid over it takes the press instead.</summary>
+    private bool Over(Vector2 screen)
+    {
+        var el = GetComponent<UiElement>();
+        if (el == null || !el.GetScreenRect().Contains(screen)) return false;
+        var hit = World.Ui.HitTest(screen);
+        if (hit == null) return true;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
+    }
+}

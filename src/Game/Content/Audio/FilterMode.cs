@@ -1,3 +1,0 @@
-namespace Game.Content;
-
-public enum FilterMode { None, LowPass, HighPass, BandPass }

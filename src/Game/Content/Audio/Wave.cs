@@ -1,4 +1,0 @@
-namespace Game.Content;
-
-/// <summary>Oscillator shapes. Pulse is a quarter-duty square, brighter and thinner.</summary>
-public enum Wave { Sine, Triangle, Square, Pulse, Saw }

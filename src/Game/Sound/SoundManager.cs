@@ -1,0 +1,84 @@
+using Engine.Audio;
+using Engine.Scene;
+using Game.Hazards;
+using Game.Ui;
+
+namespace Game.Sound;
+
+/// <summary>
+/// The one sound player. The effect channel plays one-shots only; the theme channel switches
+/// between the looping clips and takes a few one-shots, and is the one the sound switch mutes.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public static SoundManager? instance;
+
+    public SceneObject? mainThemeObj;
+    public AudioSource? audioSource;
+    public AudioSource? mainThemeASource;
+    public AudioClip? gameSound;
+    public AudioClip? laserLoopSound;
+    public AudioClip? laserTurretLoopSound;
+    public AudioClip? coinSound;
+    public AudioClip? starSound;
+    public AudioClip? buttonSound;
+    public AudioClip? winSound;
+    public AudioClip? loseSound;
+    public AudioClip? deathSound;
+    public AudioClip? mineSound;
+    public AudioClip? hitByGunSound;
+    public AudioClip? powerHitSound;
+    public AudioClip? laserSound;
+    public AudioClip? electroShockSound;
+    public AudioClip? enemyShootSound;
+    public AudioClip? weShootSound;
+    public AudioClip? ConfettiSound;
+    public AudioClip? laserGranedeSound;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        mainThemeASource = mainThemeObj?.GetComponent<AudioSource>();
+        StopTurretLaser();
+        StopLaser();
+        var canvas = CanvasManager.instance;
+        bool off = World.Settings.GetInt("Audio", 0) != 0;
+        canvas?.openAudio?.SetActive(!off);
+        canvas?.closeAudio?.SetActive(off);
+        if (mainThemeASource != null) mainThemeASource.Volume = off ? 0f : 1f;
+    }
+
+    private void Effect(AudioClip? clip) { if (clip != null) audioSource?.PlayOneShot(clip); }
+    private void Theme(AudioClip? clip) { if (clip != null) mainThemeASource?.PlayOneShot(clip); }
+
+    private void Switch(AudioClip? clip, bool play)
+    {
+        var src = mainThemeASource;
+        if (src == null) return;
+        src.Clip = clip;
+        if (play) src.Play(); else src.Stop();
+    }
+
+    public void PlayCoinSound() => Theme(coinSound);
+    public void PlayStarSound() => Theme(starSound);
+    public void PlayButtonSound() => Effect(buttonSound);
+    public void PlayWinSound() => Effect(winSound);
+    public void PlayLoseSound() => Theme(loseSound);
+    public void PlayDeathSound() => Effect(deathSound);
+    public void PlayMineSound() => Effect(mineSound);
+    public void PlayHitByGunSound() => Effect(hitByGunSound);
+    public void PlayPowerHitSound() => Effect(powerHitSound);
+    public void PlayLaserSound() => Effect(laserSound);
+    public void PlayElectroShockSound() => Effect(electroShockSound);
+    public void PlayEnemyShootSound() => Effect(enemyShootSound);
+    public void PlayWeShootSound() => Effect(weShootSound);
+    public void PlayConfettiSound() => Effect(ConfettiSound);
+    public void PlayLaserGranadeSound() => Effect(laserGranedeSound);
+    public void PlayTheme() => Switch(gameSound, true);
+    public void PlayTurretLaser() => Switch(laserTurretLoopSound, true);
+    public void StopTurretLaser() => Switch(laserTurretLoopSound, false);
+    public void PlayLaser() => Switch(laserLoopSound, true);
+    public void StopLaser() => Switch(laserLoopSound, false);
+}

@@ -1,3 +1,0 @@
-namespace Platform.Physics;
-
-internal enum ShapeKind : byte { None, Sphere, Box, Capsule, Hull }

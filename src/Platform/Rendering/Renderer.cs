@@ -1,9 +1,0 @@
-using Platform.Scene;
-
-namespace Platform.Rendering;
-
-/// <summary>Anything that adds draw items for the frame.</summary>
-public abstract class Renderer : Component
-{
-    internal abstract void Collect(RenderQueue queue);
-}

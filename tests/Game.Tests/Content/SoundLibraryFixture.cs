@@ -1,9 +1,0 @@
-using Game.Content;
-
-namespace Game.Tests.Content;
-
-/// <summary>One synthesised library shared by the sound tests; building it is the slow part.</summary>
-public sealed class SoundLibraryFixture
-{
-    public SoundLibrary Library { get; } = SoundLibrary.Build();
-}

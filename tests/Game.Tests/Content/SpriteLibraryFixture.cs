@@ -1,9 +1,0 @@
-using Game.Content;
-
-namespace Game.Tests.Content;
-
-/// <summary>One drawn library shared by the picture tests.</summary>
-public sealed class SpriteLibraryFixture
-{
-    public SpriteLibrary Library { get; } = SpriteLibrary.Build();
-}
