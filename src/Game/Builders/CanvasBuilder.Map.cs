@@ -117,11 +117,15 @@ public static partial class CanvasBuilder
         float side = i % 2 == 0 ? 1f : -1f;
         float cardX = side * 305f;
         var card = UiKit.Panel(n, "Card", UiKit.Center, new Vector2(cardX, 0), new Vector2(410, 226), Card, 0.3f, taps: true);
-        card.Outline = 5; card.OutlineColor = Palette.Rgb(210, 222, 250);
         int count = catalogue.Count;
-        string a = catalogue[firstLevel % count].Name.ToUpperInvariant(), b = catalogue[(firstLevel + 1) % count].Name.ToUpperInvariant();
-        UiKit.Label(card.SceneObject, "Title", "MAP " + (i + 1), UiKit.Top, new Vector2(0, 34), new Vector2(400, 58), 50, Ink);
-        UiKit.Label(card.SceneObject, "Levels", a + "\n" + b, UiKit.Center, new Vector2(0, -6), new Vector2(400, 88), 36, Palette.Rgb(100, 110, 140));
+        var first = catalogue[firstLevel % count];
+        string a = first.Name.ToUpperInvariant(), b = catalogue[(firstLevel + 1) % count].Name.ToUpperInvariant();
+        // The card wears its map's colours: the sky behind the title, the accent as its rim.
+        card.Outline = 6; card.OutlineColor = first.Map.Accent;
+        var band = UiKit.Panel(card.SceneObject, "Band", UiKit.Top, new Vector2(0, 34), new Vector2(398, 62), (Color)first.Map.Sky, 0.25f);
+        band.RaycastTarget = false;
+        UiKit.Label(card.SceneObject, "Title", first.Map.Name.ToUpperInvariant(), UiKit.Top, new Vector2(0, 34), new Vector2(400, 58), 40, Contrast((Color)first.Map.Sky));
+        UiKit.Label(card.SceneObject, "Levels", a + "\n" + b, UiKit.Center, new Vector2(0, -2), new Vector2(400, 88), 32, Palette.Rgb(100, 110, 140));
 
         // Reached says only that the road has come this far: a gold ring, the colour of the filled road.
         var reached = UiKit.Panel(n, "Reached", UiKit.Center, Vector2.Zero, new Vector2(204, 204), new Color(1, 1, 1, 0), 1f);
@@ -157,6 +161,9 @@ public static partial class CanvasBuilder
         cm.levelBGs.Add(node);
         return won.SceneObject;
     }
+
+    /// <summary>Dark ink on a light sky, white on a dark one.</summary>
+    private static Color Contrast(Color sky) => 0.3f * sky.r + 0.59f * sky.g + 0.11f * sky.b > 0.55f ? Ink : Color.White;
 
     /// <summary>Soft clouds either side of the road, placed the same way every time.</summary>
     private static void Decorate(SceneObject slide)

@@ -44,13 +44,14 @@ public static class FinaleFactory
         lvl.howManyShouldDestroyedEnemy = finale.Required;
 
         lvl.isZ = finale.IsZ;
-        lvl.boxDoor = VaultFactory.Build(stage, "SafeBox", L(finale.Box.At), finale.Box.Locks, true, finale.IsZ, out var box, out var realLocks);
+        foreach (var c in finale.Cover) Cover(stage, c, design);
+        lvl.boxDoor = VaultFactory.Build(stage, "SafeBox", finale.Box with { At = L(finale.Box.At) }, true, finale.IsZ, out var box, out var realLocks);
         lvl.howManyRealDestroyed = finale.Box.Locks;
         box.AddComponent<LockBursts>().locks = realLocks;
         lvl.parchument = Scroll(box, finale.Box.Locks > 0);
         if (finale.FakeBox is { } fake)
         {
-            lvl.boxDoorFake = VaultFactory.Build(stage, "FakeBox", L(fake.At), fake.Locks, false, true, out var decoy, out _);
+            lvl.boxDoorFake = VaultFactory.Build(stage, "FakeBox", fake with { At = L(fake.At) }, false, true, out var decoy, out _);
             lvl.howManyFakeDestroyed = fake.Locks;
             EmptyCue(decoy, lvl.boxDoorFake);
         }
@@ -95,6 +96,41 @@ public static class FinaleFactory
         floor.AddComponent<BoxCollider>().Size = Vector3.One;
         // A carpet runs from the exit to the vault.
         HazardFactory.Part(room, "Carpet", Meshes.Cube, Color.Lerp(design.Accent, Palette.Rgb(200, 40, 60), 0.6f), L(new Vector3(0, 0.01f, 14.5f)), new Vector3(2.6f, 0.02f, 10f));
+    }
+
+    /// <summary>A crate that hides part of a guard, or a wall across the room with a doorway a guard stands in.</summary>
+    private static void Cover(SceneObject stage, CoverDesign c, LevelDesign design)
+    {
+        var o = stage.AddChild(c.DoorWidth > 0 ? "Doorway" : "Cover");
+        o.Transform.LocalPosition = L(c.At);
+        if (c.DoorWidth <= 0)
+        {
+            Solid(o, "Crate", VaultFactory.Crate, new Vector3(0, c.Size.Y / 2, 0), c.Size);
+            HazardFactory.Part(o, "Band", Meshes.Cube, VaultFactory.CrateDark, new Vector3(0, c.Size.Y * 0.75f, 0), new Vector3(c.Size.X + 0.02f, 0.12f, c.Size.Z + 0.02f));
+            return;
+        }
+        var wall = Color.Lerp(design.Accent, Palette.Rgb(70, 74, 96), 0.5f);
+        const float doorHeight = 3.6f;
+        // The wall runs across the room; each doorway is a gap in it under a lintel.
+        var doors = new List<float> { c.DoorX - c.At.X };
+        if (c.Door2X is { } second) doors.Add(second - c.At.X);
+        doors.Sort();
+        float half = c.Size.X / 2f, x = -half, w = c.DoorWidth;
+        foreach (float d in doors)
+        {
+            float left = d - w / 2f, right = d + w / 2f;
+            if (left > x) Solid(o, "Wall", wall, new Vector3((x + left) / 2f, c.Size.Y / 2, 0), new Vector3(left - x, c.Size.Y, c.Size.Z));
+            if (c.Size.Y > doorHeight) Solid(o, "Lintel", wall, new Vector3(d, (doorHeight + c.Size.Y) / 2f, 0), new Vector3(w, c.Size.Y - doorHeight, c.Size.Z));
+            HazardFactory.Part(o, "DoorGlow", Meshes.Cube, Palette.Rgb(255, 210, 70), new Vector3(d, 0.02f, -c.Size.Z / 2 - 0.05f), new Vector3(w, 0.04f, 0.1f), unlit: true);
+            x = right;
+        }
+        if (x < half) Solid(o, "Wall", wall, new Vector3((x + half) / 2f, c.Size.Y / 2, 0), new Vector3(half - x, c.Size.Y, c.Size.Z));
+    }
+
+    private static void Solid(SceneObject parent, string name, Color colour, Vector3 at, Vector3 size)
+    {
+        var part = HazardFactory.Part(parent, name, Meshes.Cube, colour, at, size);
+        part.AddComponent<BoxCollider>().Size = Vector3.One;
     }
 
     /// <summary>A guard facing the camera, aiming, with a health bar over its head.</summary>

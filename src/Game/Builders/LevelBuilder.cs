@@ -73,23 +73,10 @@ public static class LevelBuilder
         for (int i = 0; i < 5; i++)
         {
             float z = 3f + i * 6f;
-            HazardFactory.Part(seg, "LaneMark", Meshes.Cube, Palette.TrackStripe, new Vector3(-1.4f, 0.01f, z), new Vector3(0.12f, 0.02f, 2f));
-            HazardFactory.Part(seg, "LaneMark", Meshes.Cube, Palette.TrackStripe, new Vector3(1.4f, 0.01f, z), new Vector3(0.12f, 0.02f, 2f));
+            HazardFactory.Part(seg, "LaneMark", Meshes.Cube, d.Map.Stripe, new Vector3(-1.4f, 0.01f, z), new Vector3(0.12f, 0.02f, 2f));
+            HazardFactory.Part(seg, "LaneMark", Meshes.Cube, d.Map.Stripe, new Vector3(1.4f, 0.01f, z), new Vector3(0.12f, 0.02f, 2f));
         }
-        // Scenery: columns of varying height on both sides, far enough to never be touched.
-        var rnd = new Random(index * 7919 + d.Name.Length);
-        for (int i = 0; i < 4; i++)
-        {
-            foreach (int side in new[] { -1, 1 })
-            {
-                float h = 2f + (float)rnd.NextDouble() * 9f;
-                float x = side * (8f + (float)rnd.NextDouble() * 6f);
-                float z = i * 7.5f + (float)rnd.NextDouble() * 4f;
-                var c = Color.Lerp(d.Accent, Color.White, 0.25f + 0.5f * (float)rnd.NextDouble());
-                HazardFactory.Part(seg, "Column", Meshes.Cube, c, new Vector3(x, h / 2 - 3f, z), new Vector3(2.2f, h + 6f, 2.2f));
-            }
-        }
-        HazardFactory.Part(seg, "Support", Meshes.Cube, Color.Lerp(d.Accent, Color.Black, 0.3f), new Vector3(0, -4f, L / 2), new Vector3(3f, 7f, 3f));
+        SceneryFactory.Build(seg, d.Map, index);
     }
 
     private static void Place(SceneObject seg, HazardItem item, LevelDesign d, Level lvl, PlatformPart? part)

@@ -118,6 +118,3 @@ public static class StageFactory
 
     private static readonly Color Turret_Orange = (Color)Hazards.Turret.Orange;
 }
-
-/// <summary>A turret's place and aim, relative to the figure's spot.</summary>
-public readonly record struct TurretDesign(Vector3 From, Vector3 To);

@@ -37,8 +37,14 @@ public static class VaultFactory
     public static readonly Color FakeLock = Palette.Rgb(255, 120, 220);
 
     /// <summary>A box standing at <paramref name="at"/> (segment coordinates), its door toward the camera. Returns the door.</summary>
-    public static Transform Build(SceneObject seg, string name, Vector3 at, int locks, bool real, bool isZ, out SceneObject root, out List<SceneObject> lockObjects)
+    public static Transform Build(SceneObject seg, string name, Vector3 at, int locks, bool real, bool isZ, out SceneObject root, out List<SceneObject> lockObjects) =>
+        Build(seg, name, new BoxDesign(at, locks), real, isZ, out root, out lockObjects);
+
+    /// <summary>A box from its design: its lock lines laid out on the door, and bars before it if it has any.</summary>
+    public static Transform Build(SceneObject seg, string name, BoxDesign design, bool real, bool isZ, out SceneObject root, out List<SceneObject> lockObjects)
     {
+        var at = design.At;
+        int locks = design.Locks;
         root = seg.AddChild(name);
         root.Transform.LocalPosition = at;
         var body = real ? Steel : Crate;
@@ -92,16 +98,56 @@ public static class VaultFactory
 
         // Children 3 on: the lock lines, hidden until the finale begins.
         lockObjects = new List<SceneObject>();
-        float spacing = locks > 1 ? MathF.Min(0.6f, 1.5f / (locks - 1)) : 0f;
         for (int k = 0; k < locks; k++)
         {
-            float z = (k - (locks - 1) / 2f) * spacing;
-            lockObjects.Add(Lock(door, k, new Vector3(cx, DoorThickness + LockStandOff, z), real));
+            var (across, up, length) = LockPlace(design.Layout, k, locks);
+            lockObjects.Add(Lock(door, k, new Vector3(cx + across, DoorThickness + LockStandOff, up), length, real));
         }
+        Bars(root, design.Bars, hd);
         return door.Transform;
     }
 
-    private static SceneObject Lock(SceneObject door, int index, Vector3 at, bool real)
+    /// <summary>Where lock k of n sits on the door (across and up from its middle) and how long its line is.</summary>
+    public static (float across, float up, float length) LockPlace(LockLayout layout, int k, int n)
+    {
+        switch (layout)
+        {
+            case LockLayout.Spread:
+            {
+                // Alternate sides, climbing the door; each line a little under half its width.
+                float up = n > 1 ? -0.7f + 1.4f * k / (n - 1) : 0f;
+                return ((k % 2 == 0 ? -1f : 1f) * 0.42f, up, 0.95f);
+            }
+            case LockLayout.Corners:
+            {
+                // Round the corners, then between them.
+                var spots = new (float, float)[] { (-0.5f, 0.62f), (0.5f, -0.62f), (0.5f, 0.62f), (-0.5f, -0.62f), (0f, 0f), (0f, 0.62f), (0f, -0.62f) };
+                var (a, u) = spots[k % spots.Length];
+                return (a, u, 0.62f);
+            }
+            default:
+            {
+                float spacing = n > 1 ? MathF.Min(0.6f, 1.5f / (n - 1)) : 0f;
+                return (0f, (k - (n - 1) / 2f) * spacing, DoorWidth + 0.3f);
+            }
+        }
+    }
+
+    /// <summary>Upright bars before the door: they stop the beam, so each line melts only where it shows between them.</summary>
+    private static void Bars(SceneObject root, int count, float hd)
+    {
+        if (count <= 0) return;
+        var grille = root.AddChild("Grille");
+        for (int i = 0; i < count; i++)
+        {
+            float x = count > 1 ? -0.75f + 1.5f * i / (count - 1) : 0f;
+            var bar = HazardFactory.Part(grille, "Bar", Meshes.Cube, SteelDark, new Vector3(x, Height / 2, -hd - 0.8f), new Vector3(0.16f, Height - 0.2f, 0.1f));
+            bar.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        HazardFactory.Part(grille, "BarTop", Meshes.Cube, SteelDark, new Vector3(0, Height - 0.12f, -hd - 0.8f), new Vector3(Width, 0.14f, 0.1f));
+    }
+
+    private static SceneObject Lock(SceneObject door, int index, Vector3 at, float length, bool real)
     {
         var color = real ? RealLock : FakeLock;
         var o = door.AddChild("Lock" + index);
@@ -110,14 +156,14 @@ public static class VaultFactory
         // First child: the melt burst, sent to the level and played when the lock melts.
         var melt = Effects.Burst(o, "Melt", Vector3.Zero, color, 40, 6f);
         melt.Shape = EmitShape.Box;
-        melt.BoxSize = new Vector3(DoorWidth, 0.2f, 0.2f);
-        HazardFactory.Part(o, "Line", Meshes.Cube, color, Vector3.Zero, new Vector3(DoorWidth + 0.3f, 0.09f, 0.11f), unlit: true);
-        HazardFactory.Part(o, "Glow", Meshes.Cube, new Color(color.r, color.g, color.b, 0.3f), Vector3.Zero, new Vector3(DoorWidth + 0.32f, 0.2f, 0.26f), unlit: true);
-        foreach (float x in new[] { -(DoorWidth + 0.3f) / 2, (DoorWidth + 0.3f) / 2 })
+        melt.BoxSize = new Vector3(length - 0.3f, 0.2f, 0.2f);
+        HazardFactory.Part(o, "Line", Meshes.Cube, color, Vector3.Zero, new Vector3(length, 0.09f, 0.11f), unlit: true);
+        HazardFactory.Part(o, "Glow", Meshes.Cube, new Color(color.r, color.g, color.b, 0.3f), Vector3.Zero, new Vector3(length + 0.02f, 0.2f, 0.26f), unlit: true);
+        foreach (float x in new[] { -length / 2, length / 2 })
             HazardFactory.Part(o, "Stud", Meshes.Sphere, Palette.Rgb(230, 235, 245), new Vector3(x, 0, 0), new Vector3(0.2f), unlit: false);
         var col = o.AddComponent<BoxCollider>();
         col.IsTrigger = true;
-        col.Size = new Vector3(DoorWidth + 0.4f, 0.3f, LockReach);
+        col.Size = new Vector3(length + 0.1f, 0.3f, LockReach);
         o.SetActive(false);
         return o;
     }

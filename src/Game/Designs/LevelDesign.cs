@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Mathx;
-using Game.Builders;
 
 namespace Game.Designs;
 
@@ -15,22 +14,19 @@ public sealed record ComboItem(float X, float Z = 2.5f, float Y = 0f) : HazardIt
 
 public sealed record SegmentDesign(params HazardItem[] Items);
 
-/// <summary>A pose that clears the level's beams: where the body point goes, relative to the figure's spot.</summary>
-public sealed record PoseSolution(Vector3 Body);
-
-/// <summary>One level: its look, its runner, its segments and its posing stage.</summary>
-public sealed record LevelDesign(
-    string Name,
-    Color32 Fog,
-    Color Floor,
-    Color Accent,
-    bool Jet,
-    SegmentDesign[] Segments,
-    TurretDesign[] Turrets,
-    PoseSolution Solution)
+/// <summary>One level: its map, its runner, its segments, its posing stage and, on a map's second level, its finale.</summary>
+public sealed record LevelDesign(string Name, MapDesign Map, PoseStage Pose, SegmentDesign[] Segments)
 {
-    public bool HasFinalEnemy { get; init; }
-    /// <summary>The first-person ending of a level with final enemies.</summary>
+    /// <summary>The runner flies a jet pack, and the track's hazards are lifted to meet it.</summary>
+    public bool Jet { get; init; }
+    /// <summary>The first-person ending of a map's second level.</summary>
     public FinaleDesign? Finale { get; init; }
     public bool BackPlay { get; init; }
+
+    public bool HasFinalEnemy => Finale != null;
+    public Color32 Fog => Map.Sky;
+    public Color Floor => Map.Floor;
+    public Color Accent => Map.Accent;
+    public TurretDesign[] Turrets => Pose.Turrets;
+    public PoseSolution Solution => Pose.Solution;
 }

@@ -118,7 +118,7 @@ public class SwerveTests
     public void The_jet_level_lights_both_flames_at_the_start()
     {
         var g = new GameHarness();
-        g.Settings.SetInt("levelIndex", 1);
+        g.Settings.SetInt("levelIndex", Game.Tests.Hazards.HazardRun.Jet);
         LevelManager.instance!.RestartCurrentLevel();
         g.Host.Step(2);
         Assert.True(Player.instance!.hasJet);

@@ -52,7 +52,7 @@ public class PersonSweepTests
         var p = spec!.Split(',');
         int lines = 0;
         var o = Person.Attempt(int.Parse(p[1]) - 1, Profile.Named(p[0]), int.Parse(p[2]), trace: l => { lines++; _out.WriteLine(l); });
-        _out.WriteLine(o.Won ? $"won, {o.Diamonds} diamonds, {o.Seconds:0.0} s" : $"lost in {o.LostIn}: {o.Why}");
+        _out.WriteLine(o.Won ? $"won, {o.Diamonds} diamonds, {o.Seconds:0.0} s" : $"lost in {o.LostIn}: {o.Why} {o.Where}");
         Assert.True(lines > 0, "the attempt traced no step");
     }
 

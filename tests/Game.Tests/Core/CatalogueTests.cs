@@ -10,22 +10,24 @@ public class CatalogueTests
     [InlineData(0, 0)]
     [InlineData(2, 2)]
     [InlineData(7, 7)]
-    [InlineData(8, 0)]
-    [InlineData(12, 0)]
+    [InlineData(31, 31)]
+    [InlineData(32, 0)]
+    [InlineData(40, 0)]
     [InlineData(-1, 0)]
     public void GetLevelID_accepts_only_indices_inside_the_catalogue(int stored, int expected)
     {
         var g = new GameHarness();
         g.Settings.SetInt("levelIndex", stored);
-        Assert.Equal(8, LevelManager.instance!.levels.Count);
+        Assert.Equal(32, LevelManager.instance!.levels.Count);
         Assert.Equal(expected, LevelManager.GetLevelID());
     }
 
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
-    [InlineData(7, 0)]
-    [InlineData(11, 1)]
+    [InlineData(7, 8)]
+    [InlineData(31, 0)]
+    [InlineData(35, 1)]
     public void LoadNextLevel_advances_and_wraps(int stored, int next)
     {
         var g = new GameHarness();
@@ -39,10 +41,10 @@ public class CatalogueTests
     public void A_stored_index_beyond_the_catalogue_loads_the_first_template_at_start_up()
     {
         var settings = new Engine.Storage.Settings();
-        settings.SetInt("levelIndex", 9);
+        settings.SetInt("levelIndex", 33);
         var g = new GameHarness(settings);
         Assert.Equal(0, LevelManager.instance!.activeLevelID);
-        Assert.Equal(9, g.Settings.GetInt("levelIndex"));
+        Assert.Equal(33, g.Settings.GetInt("levelIndex"));
     }
 
     [Fact]

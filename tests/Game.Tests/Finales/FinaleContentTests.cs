@@ -35,7 +35,7 @@ public class FinaleContentTests
     public void The_second_level_of_every_map_ends_in_a_finale_of_each_kind_at_least_twice()
     {
         var all = Levels.All;
-        Assert.Equal(8, all.Length);
+        Assert.Equal(32, all.Length);
         for (int i = 0; i < all.Length; i++)
         {
             Assert.Equal(i % 2 == 1, all[i].HasFinalEnemy);
@@ -152,8 +152,12 @@ public class FinaleContentTests
     public void The_cartridges_leave_a_fair_margin_over_the_hits_needed(int index)
     {
         var f = Levels.All[index].Finale!;
-        Assert.True(f.Ammo >= f.HitsNeeded + 3, $"{f.Ammo} cartridges for {f.HitsNeeded} hits");
-        // Even a player who picks the toughest guards has cartridges to spare.
+        // The first four maps leave three to spare; later ones grow tight, but always leave one.
+        bool early = index / 2 < 4;
+        int spare = early ? 3 : 1;
+        Assert.True(f.Ammo >= f.HitsNeeded + spare, $"{f.Ammo} cartridges for {f.HitsNeeded} hits");
+        if (!early) return;
+        // Early on even a player who picks the toughest guards has cartridges to spare.
         int worst = f.Guards.Select(g => g.Health).OrderByDescending(h => h).Take(f.Required).Sum();
         Assert.True(f.Ammo >= worst + 2, $"{f.Ammo} cartridges for up to {worst} hits");
     }
@@ -237,7 +241,8 @@ public class FinaleContentTests
             {
                 var (x0, y0, x1, y1) = OnScreen(cam, door.GetChild(i).SceneObject.GetComponent<Collider>()!);
                 Assert.True(x0 >= 0 && x1 <= 540 && y0 >= 0 && y1 <= 960, $"lock {i} leaves the view");
-                Assert.True(x1 - x0 >= 120f && y1 - y0 >= 25f, $"lock {i} is only {x1 - x0:0} x {y1 - y0:0} pixels");
+                // Later vaults have short lines, but none shorter than a fingertip's width twice over.
+                Assert.True(x1 - x0 >= 50f && y1 - y0 >= 25f, $"lock {i} is only {x1 - x0:0} x {y1 - y0:0} pixels");
             }
         }
     }

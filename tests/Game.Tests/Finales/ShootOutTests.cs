@@ -303,7 +303,7 @@ public class ShootOutTests
             // A lock line across the first aimed point, among the vault door's children from index 3.
             bar = lvl.boxDoor!.SceneObject.AddChild("Lock0");
             bar.Tag = "BoxLock";
-            var design = FinaleDesigns.CanyonShootout;
+            var design = FinaleDesigns.MeadowStandoff;
             var vault = lvl.boxDoor.Parent!.Parent!;
             bar.Transform.Position = vault.Position + (design.Aim - design.Box.At);
             var c = bar.AddComponent<BoxCollider>();

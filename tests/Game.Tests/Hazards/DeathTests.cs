@@ -62,7 +62,7 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
     [Fact]
     public void With_a_jet_the_laser_death_rises_to_height_3_instead()
     {
-        var r = new HazardRun(1);
+        var r = new HazardRun(HazardRun.Jet);
         r.G.Untouchable();
         r.SteerTo(-2f);
         r.G.Host.Step();
@@ -104,6 +104,8 @@ public class DeathTests : IClassFixture<LaserDeathRecording>
         Assert.All(lvl.gunEnemies, gun => Assert.False(gun.IsFiring));
         Assert.All(lvl.animEnemies, enemy => Assert.Equal("Idle", enemy.CurrentState()));
         int shots = lvl.gunEnemies.Sum(gun => gun.q);
+        // The hazard that kills also stops the track; held here, no later segment arms its guns.
+        r.Track.speed = 0f;
         r.G.Host.RunSeconds(3f);
         Assert.Equal(shots, lvl.gunEnemies.Sum(gun => gun.q));
     }

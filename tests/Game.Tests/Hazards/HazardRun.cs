@@ -20,7 +20,33 @@ public sealed class HazardRun
     public Platform Track => Platform.instance!;
     public Level Level => Level.instance!;
 
-    public HazardRun(int level = 0)
+    /// <summary>The first level of the catalogue that fits.</summary>
+    public static int FirstLevel(Func<Game.Designs.LevelDesign, bool> fits) => Array.FindIndex(Game.Designs.Levels.All, d => fits(d));
+
+    private static bool Holds<T>(Game.Designs.LevelDesign d, Func<T, bool>? fits = null) where T : Game.Designs.HazardItem =>
+        d.Segments.Any(s => s.Items.OfType<T>().Any(i => fits == null || fits(i)));
+
+    /// <summary>
+    /// The first level on foot with every kind of hazard and pickup (lasers and blocks standing
+    /// and pulsing, gunmen, mines and gates) and a standing block in its first segment, near the
+    /// start, where the tests knock it about.
+    /// </summary>
+    public static int Mixed { get; } = FirstLevel(d => !d.Jet && d.Segments[1].Items.Any(i => i is Game.Designs.BlockItem { Moving: false }) && Holds<Game.Designs.LaserItem>(d, l => !l.Moving) && Holds<Game.Designs.LaserItem>(d, l => l.Moving)
+        && Holds<Game.Designs.BlockItem>(d, b => !b.Moving) && Holds<Game.Designs.BlockItem>(d, b => b.Moving)
+        && Holds<Game.Designs.EnemyItem>(d) && Holds<Game.Designs.MineItem>(d) && Holds<Game.Designs.ComboItem>(d));
+
+    /// <summary>The first level flown with the jet pack, with gunmen.</summary>
+    public static int Jet { get; } = FirstLevel(d => d.Jet && Holds<Game.Designs.EnemyItem>(d));
+
+    /// <summary>The first level with a pulsing block and a pulsing laser more than five units wide.</summary>
+    public static int Pulsing { get; } = FirstLevel(d => Holds<Game.Designs.BlockItem>(d, b => b.Moving) && Holds<Game.Designs.LaserItem>(d, l => l.Moving && MathF.Abs(l.X1 - l.X0) > 5f));
+
+    /// <summary>The first level with a combo gate in each of segments 1, 2 and 3: the shield comes at the third.</summary>
+    public static int ShieldEarly { get; } = FirstLevel(d => d.Segments.Length > 3 && Enumerable.Range(1, 3).All(s => d.Segments[s].Items.OfType<Game.Designs.ComboItem>().Any()));
+
+    public HazardRun() : this(Mixed) { }
+
+    public HazardRun(int level)
     {
         G = new GameHarness();
         if (level != 0)

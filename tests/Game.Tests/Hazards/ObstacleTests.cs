@@ -208,8 +208,8 @@ public class ObstacleTests
     [Fact]
     public void A_knocked_enemy_drops_straight_down_and_its_gun_stops()
     {
-        // Jet Canyon stands its enemies on pedestals: there is room to fall.
-        var r = new HazardRun(1);
+        // A jet level stands its enemies on pedestals: there is room to fall.
+        var r = new HazardRun(HazardRun.Jet);
         r.G.Untouchable();
         var enemy = r.First<Obstacle>(o => o.isEnemy);
         r.Bring(enemy.Transform, 15f);
@@ -235,7 +235,7 @@ public class ObstacleTests
     [Fact]
     public void A_pulsing_obstacle_keeps_pulsing_after_a_knock()
     {
-        var r = new HazardRun(2);
+        var r = new HazardRun(HazardRun.Pulsing);
         r.G.Untouchable();
         r.Track.speed = 0f;
         var pulse = r.First<Obstacle>(o => o.isMove && !o.isLaser);
@@ -249,7 +249,7 @@ public class ObstacleTests
     [Fact]
     public void A_wide_pulsing_laser_lets_the_runner_through_at_the_bottom_of_its_pulse()
     {
-        var r = new HazardRun(2);
+        var r = new HazardRun(HazardRun.Pulsing);
         var laser = r.First<Obstacle>(o => o.isLaser && o.isMove && o.Transform.LocalScale.X > 5f);
         r.Track.speed = 0f;
         // Wait for the beam to sink to the floor, then stand in it and let it pass behind.

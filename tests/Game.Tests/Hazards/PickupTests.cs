@@ -96,17 +96,20 @@ public class PickupTests
     [Fact]
     public void Three_markers_in_consecutive_windows_grant_the_shield()
     {
-        var r = new HazardRun();
+        var r = new HazardRun(HazardRun.ShieldEarly);
         var canvas = r.G.Canvas;
         var track = r.Track;
-        // The first level's line: the marker in the middle of segment 1, past its laser's end; the
-        // marker left of the middle in segment 2, clear of its laser and mine; the one right of it in 3.
-        float Lane(int segment, float z) => segment switch
+        // Each segment's marker, then clear of the laser that follows it in that segment.
+        var design = Game.Designs.Levels.All[HazardRun.ShieldEarly];
+        float Lane(int segment, float z)
         {
-            1 => 0f,
-            2 => z < 6f ? -1.5f : -1.0f,
-            _ => segment > 2 ? 0.8f : 0f,
-        };
+            if (segment < 1 || segment > 3) return 0f;
+            var items = design.Segments[segment].Items;
+            float gate = items.OfType<Game.Designs.ComboItem>().First().X;
+            if (z < 6f) return gate;
+            var laser = items.OfType<Game.Designs.LaserItem>().First();
+            return laser.X0 < -4f ? laser.X1 + 1.2f : laser.X0 - 1.2f;
+        }
         var counts = new List<int>();
         for (int frame = 0; frame < 60 * 12 && !r.Runner.unbeaten && !r.Runner.isDead; frame++)
         {

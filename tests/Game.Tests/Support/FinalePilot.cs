@@ -156,6 +156,36 @@ public sealed class FinalePilot
         return (min + max) / 2f;
     }
 
+    /// <summary>
+    /// A point of the target that the muzzle's ray reaches before anything else, with room
+    /// around it, trying its middle first and then rings spreading out from it: cover may hide
+    /// part of a guard, bars part of a lock line, and the figure's turn moves the muzzle a little.
+    /// Null when no part shows.
+    /// </summary>
+    public static Vector3? Visible(Engine.Scene.World world, Collider target)
+    {
+        var origin = Figure.rayPoint!.Position;
+        var (min, max) = target.Bounds;
+        var centre = (min + max) / 2f;
+        var size = max - min;
+        bool Shows(Vector3 at) => world.Physics.Raycast(origin, at - origin, out var hit, FpsShot.RayLength) && hit.Collider == target;
+        var room = new Vector2(MathF.Min(0.15f, size.X * 0.2f), MathF.Min(0.15f, size.Y * 0.2f));
+        Vector3? anyShown = null;
+        for (int ring = 0; ring <= 3; ring++)
+            for (int k = 0; k < (ring == 0 ? 1 : 8); k++)
+            {
+                float a = k * MathF.PI / 4f;
+                var at = centre + new Vector3(MathF.Cos(a) * size.X, MathF.Sin(a) * size.Y, 0f) * (ring * 0.13f);
+                if (!Shows(at)) continue;
+                anyShown ??= at;
+                if (Shows(at + new Vector3(room.X, 0, 0)) && Shows(at - new Vector3(room.X, 0, 0)) && Shows(at + new Vector3(0, room.Y, 0)) && Shows(at - new Vector3(0, room.Y, 0)))
+                    return at;
+            }
+        return anyShown;
+    }
+
+    private Vector3 AimPoint(Collider c) => Visible(_g.Host.World, c) ?? Middle(c);
+
     /// <summary>Shoots down guards one after another, weakest first, until the level has its kills; false if the cartridges or the frames run out.</summary>
     public bool ShootDown(int kills, float maxSecondsPerGuard = 8f)
     {
@@ -165,7 +195,7 @@ public sealed class FinalePilot
             var guard = lvl.finalEnemies.OrderBy(e => e.health).FirstOrDefault();
             if (guard?.col == null) return false;
             int before = lvl.checkAllDestroyedEnemy;
-            if (!AimAt(guard.col, Middle(guard.col))) return false;
+            if (!AimAt(guard.col, AimPoint(guard.col))) return false;
             if (!HoldUntil(() => lvl.checkAllDestroyedEnemy > before || !Figure.isSwerve, maxSecondsPerGuard)) return false;
             if (lvl.checkAllDestroyedEnemy == before) return false;
         }
@@ -180,7 +210,7 @@ public sealed class FinalePilot
             var lockObj = door.GetChild(i).SceneObject;
             if (!lockObj.ActiveSelf) continue;
             var col = lockObj.GetComponent<Collider>()!;
-            if (!AimAt(col, Middle(col)) && lockObj.ActiveSelf) return false;
+            if (!AimAt(col, AimPoint(col)) && lockObj.ActiveSelf) return false;
             if (lockObj.ActiveSelf) return false;
         }
         return true;

@@ -135,7 +135,7 @@ public class CampaignTests
         Assert.Equal(wallet + 1 + node.MaxCountStars, g.Settings.GetInt("diamondCount"));
         Assert.Equal(progression, g.Progression());
         Assert.False(g.Canvas.tryMap);
-        Assert.Equal(e["levelCount"] % 8, LevelManager.instance!.activeLevelID);
+        Assert.Equal(e["levelCount"] % LevelManager.instance!.levels.Count, LevelManager.instance.activeLevelID);
 
         // And once with fewer: the stars stay.
         g.OpenReplay(replayed);

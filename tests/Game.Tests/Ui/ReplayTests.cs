@@ -43,6 +43,7 @@ public class ReplayTests
     }
 
     [Theory]
+    [InlineData(32, 5, 10)] // the whole catalogue: map 5's first level is entry 10
     [InlineData(8, 5, 2)]   // map 5's first level is catalogue entry 10 mod 8
     [InlineData(7, 3, 6)]   // a catalogue of seven: level 6 is entry 6, its second level wraps to entry 0
     [InlineData(6, 5, 4)]

@@ -34,7 +34,7 @@ public class WinStarsTests
         int map = levelCount / 2;
         int total = MapDiamonds(map);
         int credited = total * creditedPercent / 100, run = total * runPercent / 100;
-        var g = new GameHarness(Stored(("levelCount", levelCount), ("levelIndex", levelCount % 8), ("Mission", map), ("SkinNo", 2), ("Map" + map, credited)));
+        var g = new GameHarness(Stored(("levelCount", levelCount), ("levelIndex", levelCount % Game.Designs.Levels.All.Length), ("Mission", map), ("SkinNo", 2), ("Map" + map, credited)));
         g.Win(run);
         g.UntilWinScreen();
         g.Host.RunSeconds(1f);

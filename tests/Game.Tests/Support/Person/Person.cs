@@ -18,7 +18,11 @@ public sealed class Person
 
     public enum Phase { Run, Pose, Finale, End }
 
-    public readonly record struct Outcome(bool Won, Phase LostIn, string Why, int Diamonds, double Seconds);
+    public readonly record struct Outcome(bool Won, Phase LostIn, string Why, int Diamonds, double Seconds)
+    {
+        /// <summary>Where a run was lost: the segment, how far into it, and the runner's place across.</summary>
+        public string Where { get; init; } = "";
+    }
 
     private readonly GameHarness _g;
     private readonly Profile _p;
@@ -63,6 +67,28 @@ public sealed class Person
         return person.Play();
     }
 
+    private string _where = "";
+
+    private string Where()
+    {
+        var track = Platform.instance!;
+        int seg = Math.Max(0, track.que - 1);
+        float into = -track.parts[seg].Position.Z;
+        var p = Game.Avatar.Player.instance!;
+        float x = Game.Builders.Clips.SwerveHalfWidth - 2 * Game.Builders.Clips.SwerveHalfWidth * p.pos;
+        var near = new List<string>();
+        foreach (var c in _g.Host.World.Physics.Colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var (min, max) = c.Bounds;
+            if (max.Z < -2 || min.Z > 3) continue;
+            var o = c.SceneObject;
+            if (o.GetComponent<Game.Hazards.Obstacle>() == null && o.GetComponent<Game.Hazards.Mine>() == null && o.GetComponent<Game.Hazards.Bullet>() == null) continue;
+            near.Add($"{o.Name} x {min.X:0.0}..{max.X:0.0} z {min.Z:0.0}..{max.Z:0.0}");
+        }
+        return $"segment {seg} at {into:0.0}, runner x {x:0.00}, speed {track.speed}; near: {string.Join("; ", near)}";
+    }
+
     /// <summary>Taps start and plays until the level's end shows; fails the test if the game never gets there.</summary>
     public Outcome Play()
     {
@@ -79,7 +105,8 @@ public sealed class Person
             if (Popped(cm.winMenu) && cm.completeNext!.Enabled || cm.CompleteNewMission!.SceneObject.ActiveSelf)
                 return new Outcome(true, Phase.End, "", lvl.diaCount, now - start);
             if (Popped(cm.loseMenu) && cm.failRestart!.Enabled)
-                return new Outcome(false, phase, lvl.failCause.ToString(), lvl.diaCount, now - start);
+                return new Outcome(false, phase, lvl.failCause.ToString(), lvl.diaCount, now - start) { Where = _where };
+            if (phase == Phase.Run && _where == "" && Game.Avatar.Player.instance!.isDead) _where = Where();
             var f = FpsShot.instance;
             if (phase == Phase.Run && Game.Avatar.Player.instance!.isBeforeFinal) { host.Input.Release(); phase = Phase.Pose; }
             else if (phase == Phase.Pose && lvl.isDodgeFinish) { host.Input.Release(); phase = Phase.Finale; }

@@ -161,7 +161,7 @@ public sealed class PersonFinale
         _target = f.isLaser ? NextLock(lvl) : lvl.finalEnemies.Where(e => e.col is { Enabled: true }).OrderBy(e => e.health)
             .ThenBy(e => Vector3.Distance(e.Transform.Position, f.Transform.Position)).FirstOrDefault()?.col;
         if (_target == null) return;
-        var point = Visible(_target) ?? FinalePilot.Middle(_target);
+        var point = FinalePilot.Visible(_g.Host.World, _target) ?? FinalePilot.Middle(_target);
         var d = point - f.rayPoint!.Position;
         var want = d * (FpsShot.AimDepth / d.Z);
         var delta = new Vector2(want.X - f.firstInput.X, want.Y - f.firstInput.Y);
@@ -208,25 +208,6 @@ public sealed class PersonFinale
         {
             var o = door.GetChild(i).SceneObject;
             if (o.ActiveSelf && o.GetComponent<Collider>() is { } c) return c;
-        }
-        return null;
-    }
-
-    /// <summary>A point of the target that the muzzle's ray reaches first: cover may hide part of it.</summary>
-    private Vector3? Visible(Collider target)
-    {
-        var origin = Figure.rayPoint!.Position;
-        var (min, max) = target.Bounds;
-        var centre = (min + max) / 2f;
-        // The middle first, then points spread out from it across the target.
-        for (int ring = 0; ring <= 3; ring++)
-        {
-            for (int k = 0; k < (ring == 0 ? 1 : 8); k++)
-            {
-                float a = k * MathF.PI / 4f;
-                var at = centre + new Vector3(MathF.Cos(a) * (max.X - min.X), MathF.Sin(a) * (max.Y - min.Y), 0f) * (ring * 0.13f);
-                if (_g.Host.World.Physics.Raycast(origin, at - origin, out var hit, FpsShot.RayLength) && hit.Collider == target) return at;
-            }
         }
         return null;
     }

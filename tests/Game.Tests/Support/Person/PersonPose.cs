@@ -74,7 +74,14 @@ public sealed class PersonPose
                 input.MoveTo(at.X, at.Y);
                 // A reaction time into the drag it sees whether the dot it meant follows the finger.
                 bool wrong = now - _dragStart >= _p.ReactionSeconds && _g.Host.World.Physics.PressedCollider?.SceneObject != _dot;
-                if (k >= 1f || wrong)
+                if (wrong)
+                {
+                    // Nothing, or the wrong dot, follows: let go and try again at once.
+                    input.Release();
+                    _lookAt = now + _g.Host.FrameTime;
+                    _step = Step.Looking;
+                }
+                else if (k >= 1f)
                 {
                     input.Release();
                     _lookAt = now + _p.ReactionSeconds;

@@ -132,7 +132,9 @@ public sealed class PersonRun
         if (seen == null) return;
         float lookAhead = LookAheadSeconds * MathF.Max(seen.Speed, 1f);
         var rows = Rows(seen, lookAhead);
-        float x = seen.RunnerX;
+        // A move under way, or one whose end it has not seen yet: it plans from where it steered.
+        bool committed = _moving || t - _stoppedAt < _p.ReactionSeconds;
+        float x = committed ? _landAt : seen.RunnerX;
         float now = X(p);
         float aim;
         (float, float) opening;
@@ -149,29 +151,20 @@ public sealed class PersonRun
             opening = o;
             aim = (o.x0 + o.x1) / 2f;
         }
-        bool sameGoal = !float.IsNaN(_goal) && MathF.Abs(aim - _goal) < SameGoal;
         bool inside = x >= opening.Item1 + Content * 0.5f && x <= opening.Item2 - Content * 0.5f;
-        if (sameGoal)
-        {
-            _goalOpening = opening;
-            // Still on the way, or landed where it is content: nothing to do.
-            if (_moving || t - _stoppedAt < _p.ReactionSeconds || inside) return;
-            Corrections++;
-        }
-        else if (inside && rows.Count > 0 && Clearance(opening, x) >= Content)
-        {
-            // Already in the opening it would pick: a person does not move for nothing.
-            _goal = aim;
-            _goalOpening = opening;
-            return;
-        }
-        _goal = aim;
+        bool sameGoal = !float.IsNaN(_goal) && MathF.Abs(aim - _goal) < SameGoal;
         _goalOpening = opening;
+        // Where it is, or is heading, suits it: nothing to do.
+        if (inside && (committed || rows.Count == 0 || Clearance(opening, x) >= Content)) { _goal = aim; return; }
+        // A landing it has not seen yet is left alone unless the way it heads has closed.
+        if (committed && sameGoal) return;
+        if (sameGoal) Corrections++;
+        _goal = aim;
         float landed = Math.Clamp(aim + Gaussian() * _p.LateralError, -Clips.SwerveHalfWidth, Clips.SwerveHalfWidth);
         _landAt = landed;
         _moving = true;
         Moves++;
-        Trace?.Invoke($"t{t:0.00} x{now:0.00} seen{x:0.00} -> opening [{opening.Item1:0.00},{opening.Item2:0.00}] aim {aim:0.00} lands {landed:0.00}");
+        Trace?.Invoke($"t{t:0.00} x{now:0.00} seen{seen.RunnerX:0.00} -> opening [{opening.Item1:0.00},{opening.Item2:0.00}] aim {aim:0.00} lands {landed:0.00}");
     }
 
     private static float Clearance((float x0, float x1) o, float x) => MathF.Min(x - o.x0, o.x1 - x);
@@ -264,7 +257,7 @@ public sealed class PersonRun
     private static List<Row> Rows(Snapshot seen, float lookAhead)
     {
         var hazards = seen.Things.Where(t => t.Hazard && t.Kind != Kind.Lane && t.Kind != Kind.Bullet && t.Max.Z > Behind && t.Min.Z < lookAhead).OrderBy(t => t.Min.Z).ToList();
-        var lanes = seen.Things.Where(t => t.Kind == Kind.Lane && t.Max.Z > Behind && t.Min.Z < lookAhead).ToList();
+        var lanes = seen.Things.Where(t => t.Kind == Kind.Lane && t.Max.Z > Behind).ToList();
         var rows = new List<Row>();
         var spans = new List<(float z0, float z1, List<Thing> items)>();
         foreach (var h in hazards)
@@ -278,7 +271,7 @@ public sealed class PersonRun
             else spans.Add((h.Min.Z, h.Max.Z, new List<Thing> { h }));
         }
         // A gunman's lane with nothing else near it is a row of its own.
-        if (spans.Count == 0 && lanes.Count > 0) spans.Add((MathF.Max(lanes.Min(l => l.Min.Z), 0f), lanes.Max(l => l.Max.Z), new List<Thing>()));
+        if (spans.Count == 0 && lanes.Count > 0) spans.Add((MathF.Max(lanes.Min(l => l.Min.Z), 0f), MathF.Min(lanes.Max(l => l.Max.Z), lookAhead), new List<Thing>()));
         foreach (var (z0, z1, items) in spans)
         {
             var blocks = items.Concat(lanes.Where(l => l.Min.Z <= z1 && l.Max.Z >= z0)).ToList();
@@ -327,7 +320,8 @@ public sealed class PersonRun
         var body = p.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
         var (rmin, rmax) = body.Bounds;
         float speed = Platform.instance!.speed;
-        float far = LookAheadSeconds * MathF.Max(speed, 10f) * 2f + 5f;
+        // Far enough to see the gunmen that fire already.
+        float far = 70f;
         foreach (var c in _g.Host.World.Physics.Colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -341,7 +335,8 @@ public sealed class PersonRun
                 if (ob.isMove) { things.Add(new Thing(min, max, Kind.Pulsing)); continue; }
                 if (max.Y < rmin.Y || min.Y > rmax.Y) continue;
                 things.Add(new Thing(min, max, Kind.Solid));
-                if (ob.isEnemy && ob.gun is { q: < 16 })
+                // A gunman firing down its lane is seen from afar by its bullets; one not yet firing when it comes near.
+                if (ob.isEnemy && ob.gun is { q: < 16 } gun && (gun.IsFiring || min.Z < LookAheadSeconds * MathF.Max(speed, 10f)))
                     things.Add(new Thing(new Vector3(min.X - LaneSide, min.Y, Behind), new Vector3(max.X + LaneSide, max.Y, min.Z), Kind.Lane));
                 continue;
             }
