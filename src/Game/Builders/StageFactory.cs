@@ -18,7 +18,7 @@ public static class StageFactory
 {
     /// <summary>Local z on the last segment of the figure's spot.</summary>
     public const float SpotZ = 10f;
-    public const float WallX = 9.4f;
+    public const float WallX = 11.6f;
 
     private static Vector3 L(Vector3 rel) => new(rel.X, rel.Y, rel.Z + SpotZ);
 

@@ -4,11 +4,12 @@ public static partial class Levels
 {
     /// <summary>
     /// Maps 1 to 4, one new hazard each: lasers, blocks, pulsing ones, mines. Every opening is
-    /// at least 2.4 runner widths, the rows come well apart, and the diamonds lie on the safe side.
+    /// at least 2.4 runner widths, the rows come well apart, the diamonds lie on the safe side
+    /// and the pose's side turrets stand far out, so their lasers leave time for another try.
     /// </summary>
     private static IEnumerable<LevelDesign> FirstMaps()
     {
-        yield return new("First Steps", Map(1), PoseStages.Duck, new[]
+        yield return new("First Steps", Map(1), PoseStages.Reach(PoseStages.Duck, 10.6f), new[]
         {
             S(D(0, 9, 5)),
             S(L(13, -0.6f), D(1.9f, 5, 5), D(-1.6f, 20, 4)),
@@ -22,7 +23,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         });
 
-        yield return new("Laser Lane", Map(1), PoseStages.LeapRight, new[]
+        yield return new("Laser Lane", Map(1), PoseStages.Reach(PoseStages.LeapRight, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(Gap(14, 0f, 3.2f), D(0, 4, 4), D(0, 18, 4)),
@@ -36,7 +37,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         }) { Finale = FinaleDesigns.MeadowStandoff };
 
-        yield return new("Boulder Run", Map(2), PoseStages.Leap, new[]
+        yield return new("Boulder Run", Map(2), PoseStages.Reach(PoseStages.Leap, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(B(-2.5f, 12, 2.0f), D(1.6f, 6, 5), D(-1.8f, 20, 4)),
@@ -50,7 +51,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         });
 
-        yield return new("Canyon Gates", Map(2), PoseStages.LeapLeft, new[]
+        yield return new("Canyon Gates", Map(2), PoseStages.Reach(PoseStages.LeapLeft, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(B(-2.3f, 12, 2.4f), D(1.8f, 6, 5), R(26, 1.0f), D(-1.4f, 18, 3)),
@@ -64,7 +65,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         }) { Finale = FinaleDesigns.CanyonVault };
 
-        yield return new("Pulse Street", Map(3), PoseStages.DuckRight, new[]
+        yield return new("Pulse Street", Map(3), PoseStages.Reach(PoseStages.DuckRight, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(PB(-2.4f, 12, 2.0f), D(1.6f, 6, 5), D(-1.8f, 20, 4)),
@@ -78,7 +79,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         });
 
-        yield return new("Neon Beat", Map(3), PoseStages.Squeeze, new[]
+        yield return new("Neon Beat", Map(3), PoseStages.Reach(PoseStages.Squeeze, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(PL(-Edge, -0.4f, 12), D(1.9f, 4, 5), PB(-2.4f, 25, 2.0f, 0.3f), D(1.4f, 18, 3)),
@@ -92,7 +93,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         }) { Finale = FinaleDesigns.NeonGuards };
 
-        yield return new("Thin Ice", Map(4), PoseStages.Leap, new[]
+        yield return new("Thin Ice", Map(4), PoseStages.Reach(PoseStages.Leap, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(M(-2.4f, 12), D(1.4f, 6, 5), D(-1.8f, 20, 4)),
@@ -106,7 +107,7 @@ public static partial class Levels
             S(D(0, 6, 6)),
         });
 
-        yield return new("Mine Field", Map(4), PoseStages.DuckLeft, new[]
+        yield return new("Mine Field", Map(4), PoseStages.Reach(PoseStages.DuckLeft, 10.6f), new[]
         {
             S(D(0, 8, 5)),
             S(M(-2.4f, 10), M(2.4f, 10), D(0, 3, 5), L(24, -0.8f), D(1.8f, 15, 4)),

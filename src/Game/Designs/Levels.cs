@@ -52,5 +52,24 @@ public static partial class Levels
     private static MineItem M(float x, float z, float y = 0f) => new(x, z, y);
     private static EnemyItem G(float x, float z, float interval = 0.6f, float stand = 0f) => new(x, z, interval, stand);
     private static DiamondsItem D(float x, float z, int n = 4) => new(x, z, n);
+
+    /// <summary>
+    /// A zigzag: gaps of <paramref name="widths"/> runner widths a <paramref name="step"/> apart,
+    /// left and right of the middle by turns (first at +c), each with a diamond in it. Every turn
+    /// is a quick sideways move of 2c; the step sets how quick. No gap comes after
+    /// <paramref name="last"/>, so the segment can end clear of the next one's gunmen.
+    /// </summary>
+    private static HazardItem[] Zig(float z, float c, float widths, float step, float last = 28.5f)
+    {
+        var items = new List<HazardItem>();
+        float w = widths * 0.87f;
+        for (int k = 0; z + k * step <= last; k++)
+        {
+            float at = k % 2 == 0 ? c : -c;
+            items.AddRange(Gap(z + k * step, at, w));
+            items.Add(new DiamondsItem(at, z + k * step - 2.2f, 1));
+        }
+        return items.ToArray();
+    }
     private static ComboItem C(float x) => new(x);
 }

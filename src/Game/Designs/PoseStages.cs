@@ -20,6 +20,18 @@ public static class PoseStages
     public static readonly PoseStage Leap = S("Leap", 0f, 2.35f, T(V(-8.4f, 0.3f), V(9.3f, 0.3f)), T(V(8.4f, 0.8f), V(-9.3f, 0.8f)));
     /// <summary>A low beam across and one slanting down on the left: leap to the right.</summary>
     public static readonly PoseStage LeapRight = S("LeapRight", 1.0f, 2.3f, T(V(-8.4f, 0.35f), V(9.3f, 0.35f)), T(V(0.66f, 10.08f), V(-1.2f, 0.27f)));
+    /// <summary>
+    /// The same beams with the side turrets moved along them to stand <paramref name="x"/> out
+    /// from the middle (inside the stage's walls): the further out, the longer their lasers take
+    /// to arrive, so the first maps leave time for a second or third try and the last ones less.
+    /// </summary>
+    public static PoseStage Reach(PoseStage stage, float x) => stage with
+    {
+        Name = $"{stage.Name} {x:0.0}",
+        Turrets = stage.Turrets.Select(t => MathF.Abs(t.From.X) < 8f ? t : new TurretDesign(
+            new Vector3(MathF.Sign(t.From.X) * x, t.From.Y + (t.To.Y - t.From.Y) * (MathF.Abs(t.From.X) - x) / MathF.Abs(t.To.X - t.From.X), t.From.Z), t.To)).ToArray(),
+    };
+
     /// <summary>The mirror of <see cref="LeapRight"/>.</summary>
     public static readonly PoseStage LeapLeft = S("LeapLeft", -1.0f, 2.3f, T(V(8.4f, 0.35f), V(-9.3f, 0.35f)), T(V(-0.66f, 10.08f), V(1.2f, 0.27f)));
     /// <summary>A beam across the chest, one straight down the middle and one slanting in from the right: duck to the left.</summary>

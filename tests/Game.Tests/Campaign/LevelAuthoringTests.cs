@@ -47,7 +47,7 @@ public class LevelAuthoringTests
     [MemberData(nameof(Every))]
     public void Every_forced_sideways_move_leaves_at_least_0_6_s_at_the_speed_in_force(int level)
     {
-        var (seconds, where) = LevelRows.TightestForcedMove(Levels.All[level]);
+        var (seconds, where) = LevelRows.TightestForcedMove(Levels.All[level], NarrowestAllowed(level));
         _out.WriteLine($"level {level + 1}: tightest forced move {seconds:0.00} s {where}");
         Assert.True(seconds >= 0.6f, $"level {level + 1} ({Levels.All[level].Name}): only {seconds:0.00} s, {where}");
     }
@@ -83,6 +83,16 @@ public class LevelAuthoringTests
                 Assert.True(!owner.TryGetValue(key, out int other) || other == i, $"levels {other + 1} and {i + 1} share the segment {key}");
                 owner[key] = i;
             }
+    }
+
+    [Fact]
+    public void A_player_who_collects_most_diamonds_can_buy_the_shop_skin_within_the_first_four_maps()
+    {
+        int firstFour = Levels.All.Take(8).Sum(Game.Ui.MapStars.Diamonds);
+        _out.WriteLine($"maps 1 to 4 hold {firstFour} diamonds; the skin costs {Game.Builders.CanvasBuilder.ShopPrice}");
+        Assert.True(firstFour * 0.6 >= Game.Builders.CanvasBuilder.ShopPrice, $"only {firstFour} diamonds on the first four maps");
+        // Not on the very first map, though: the skin is something to save for.
+        Assert.True(Levels.All.Take(2).Sum(Game.Ui.MapStars.Diamonds) < Game.Builders.CanvasBuilder.ShopPrice);
     }
 
     [Fact]

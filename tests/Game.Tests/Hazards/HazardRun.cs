@@ -21,7 +21,11 @@ public sealed class HazardRun
     public Level Level => Level.instance!;
 
     /// <summary>The first level of the catalogue that fits.</summary>
-    public static int FirstLevel(Func<Game.Designs.LevelDesign, bool> fits) => Array.FindIndex(Game.Designs.Levels.All, d => fits(d));
+    public static int FirstLevel(Func<Game.Designs.LevelDesign, bool> fits)
+    {
+        int i = Array.FindIndex(Game.Designs.Levels.All, d => fits(d));
+        return i >= 0 ? i : throw new InvalidOperationException("no level of the catalogue holds what the test needs");
+    }
 
     private static bool Holds<T>(Game.Designs.LevelDesign d, Func<T, bool>? fits = null) where T : Game.Designs.HazardItem =>
         d.Segments.Any(s => s.Items.OfType<T>().Any(i => fits == null || fits(i)));

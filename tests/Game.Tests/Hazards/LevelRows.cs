@@ -143,47 +143,52 @@ public static class LevelRows
 
     /// <summary>
     /// The shortest time a person is left for a sideways move it cannot avoid, over the best way
-    /// through the level: between two rows whose openings do not meet, the time from leaving
-    /// the one to meeting the next at the speed in force. Returns that time and the rows it falls
-    /// between; infinity when no move is forced, and zero when a row leaves no opening at all.
+    /// through the level. From one row to the next the runner stays put only if the two openings
+    /// share a stretch of at least <paramref name="room"/> runner widths with the runner in it
+    /// (the narrowest opening its map allows); otherwise it moves, in the time from leaving the
+    /// one row to meeting the next at the speed in force. Returns that time and where it falls;
+    /// infinity when no move is forced, zero when a row leaves no way at all.
     /// </summary>
-    public static (float seconds, string where) TightestForcedMove(LevelDesign d)
+    public static (float seconds, string where) TightestForcedMove(LevelDesign d, float room = 1.9f)
     {
         var rows = Rows(d);
         if (rows.Count == 0) return (float.PositiveInfinity, "");
-        var empty = rows.FirstOrDefault(r => r.Openings.Count == 0);
-        if (empty != null) return (0f, $"no opening at {string.Join(", ", empty.Spans.Select(s => s.What))}");
-        // best[k]: over every way to opening k of this row, the largest of its tightest move times.
-        var best = rows[0].Openings.Select(_ => float.PositiveInfinity).ToArray();
+        // The stretch a runner's centre needs: the opening the map allows, less the runner.
+        float need = (room - 1f) * LevelGaps.RunnerWidth - 1e-3f;
+        var best = rows[0].Openings.Select(o => o.x1 - o.x0 >= need ? float.PositiveInfinity : float.NegativeInfinity).ToArray();
         var why = rows[0].Openings.Select(_ => "").ToArray();
         for (int r = 1; r < rows.Count; r++)
         {
             var prev = rows[r - 1];
             var row = rows[r];
-            float gap = row.Z0 - prev.Z1;
-            float seconds = gap / SpeedAt(d, row.Z0);
+            float seconds = (row.Z0 - prev.Z1) / SpeedAt(d, row.Z0);
             var next = new float[row.Openings.Count];
             var nextWhy = new string[row.Openings.Count];
             for (int b = 0; b < row.Openings.Count; b++)
             {
+                var (b0, b1) = row.Openings[b];
                 next[b] = float.NegativeInfinity;
                 nextWhy[b] = "";
+                if (b1 - b0 < need) continue;
                 for (int a = 0; a < prev.Openings.Count; a++)
                 {
+                    if (float.IsNegativeInfinity(best[a])) continue;
                     var (a0, a1) = prev.Openings[a];
-                    var (b0, b1) = row.Openings[b];
-                    bool meet = MathF.Min(a1, b1) - MathF.Max(a0, b0) > 0f;
-                    float t = meet ? best[a] : MathF.Min(best[a], seconds);
-                    string w = meet || seconds >= best[a] ? why[a] : $"{seconds:0.00} s from {prev.Spans[0].What} to {row.Spans[0].What}";
+                    bool stay = MathF.Min(a1, b1) - MathF.Max(a0, b0) >= need;
+                    float t = stay ? best[a] : MathF.Min(best[a], seconds);
+                    string w = stay || seconds >= best[a] ? why[a] : $"{seconds:0.00} s from {Name(prev)} to {Name(row)}";
                     if (t > next[b]) { next[b] = t; nextWhy[b] = w; }
                 }
             }
+            if (next.All(float.IsNegativeInfinity)) return (0f, $"no way of {room} runner widths at {Name(row)} after {Name(prev)}");
             best = next;
             why = nextWhy;
         }
         int i = Array.IndexOf(best, best.Max());
         return (best[i], why[i]);
     }
+
+    private static string Name(Row r) => r.Spans.Count > 0 ? string.Join(" and ", r.Spans.Select(s => s.What).Distinct().Take(3)) : $"a gunman's lane at {r.Z0:0.0}";
 
     /// <summary>Each pickup (diamond or gate) in the lane of a gunman whose gun is armed when the runner gets there.</summary>
     public static List<string> PickupsInArmedLanes(LevelDesign d)

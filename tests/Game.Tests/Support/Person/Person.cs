@@ -106,7 +106,7 @@ public sealed class Person
                 return new Outcome(true, Phase.End, "", lvl.diaCount, now - start);
             if (Popped(cm.loseMenu) && cm.failRestart!.Enabled)
                 return new Outcome(false, phase, lvl.failCause.ToString(), lvl.diaCount, now - start) { Where = _where };
-            if (phase == Phase.Run && _where == "" && Game.Avatar.Player.instance!.isDead) _where = Where();
+            if (phase == Phase.Run && _where == "" && Platform.instance!.isFinish && !Game.Avatar.Player.instance!.isBeforeFinal) _where = Where();
             var f = FpsShot.instance;
             if (phase == Phase.Run && Game.Avatar.Player.instance!.isBeforeFinal) { host.Input.Release(); phase = Phase.Pose; }
             else if (phase == Phase.Pose && lvl.isDodgeFinish) { host.Input.Release(); phase = Phase.Finale; }

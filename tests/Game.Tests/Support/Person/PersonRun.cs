@@ -210,8 +210,10 @@ public sealed class PersonRun
         float cost = dx * 0.5f;
         // Nobody steers across a hazard right beside them.
         if (Crosses(seen, x, mid)) cost += 1000f;
-        // Too far to reach before the row arrives.
-        float time = MathF.Max(row.MinZ - 0.5f, 0f) / MathF.Max(seen.Speed, 1f);
+        // Too far to reach before the row arrives: what it sees is a reaction time old, and it
+        // will act a reaction time from now.
+        float speed = MathF.Max(seen.Speed, 1f);
+        float time = MathF.Max(row.MinZ - 0.5f, 0f) / speed - _p.ReactionSeconds;
         if (dx / _p.SwerveUnitsPerSecond > time) cost += 50f;
         // Wide openings are easier to hit.
         cost -= MathF.Min(o.x1 - o.x0, 2f) * 0.3f;
