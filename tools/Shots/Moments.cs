@@ -12,6 +12,7 @@ public static class Moments
         string? only = Environment.GetEnvironmentVariable("SHOTS_ONLY");
         if (only == "finales") { FinaleMoments.Alone(s); return; }
         if (only == "polish") { PolishMoments.Alone(s); return; }
+        if (only == "sheets") { SheetMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
@@ -20,6 +21,7 @@ public static class Moments
         FairMoments.All(s);
         MapMoments.All(s);
         PolishMoments.All(s);
+        SheetMoments.All(s);
     }
 
     public static void Startup(Script s)

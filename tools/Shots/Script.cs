@@ -68,7 +68,7 @@ public sealed class Script
             if (Trace) Console.Error.WriteLine($"frame {f.FrameIndex}: done '{name}'");
             _index++; _stepStart = f.FrameIndex;
         }
-        if (f.FrameIndex > 20000) { Failure = $"timed out in step '{name}'"; return false; }
+        if (f.FrameIndex > 40000) { Failure = $"timed out in step '{name}'"; return false; }
         return _index < _steps.Count;
     }
 

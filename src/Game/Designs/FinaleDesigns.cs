@@ -24,7 +24,7 @@ public static class FinaleDesigns
     /// <summary>Map 1: two guards stand before the vault; both must fall. Eight cartridges for four hits.</summary>
     public static readonly FinaleDesign MeadowStandoff = new(false, new BoxDesign(V(0, 0, 14.5f), 0), V(0, 1.5f, 13f))
     {
-        Name = "Meadow standoff", Ammo = 8, Required = 2,
+        Name = "Meadow duel", Ammo = 8, Required = 2,
         Guards = new[] { G(-2.3f, 7.4f, 2), G(2.4f, 8.3f, 2) },
     };
 
