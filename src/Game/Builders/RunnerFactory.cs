@@ -297,6 +297,8 @@ public static class RunnerFactory
                     _ => new Vector3(0.13f),
                 };
                 if (bone == Bone.Head) band.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+                tether.band = band.Transform;
+                band.SetActive(false);
             }
             mc.finalPointS.Add(p);
             mc.points.Add(ball);

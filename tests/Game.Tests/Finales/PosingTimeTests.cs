@@ -117,6 +117,26 @@ public class PosingTimeTests
     }
 
     [Fact]
+    public void Once_the_pose_is_won_no_dot_line_or_band_is_left_on_the_figure()
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        g.Host.Step(2);
+        var tethers = ModelController.instance!.finalPointS.Select(p => p.GetComponent<PointTether>()!).ToList();
+        Assert.All(tethers, t => Assert.True(t.band!.SceneObject.ActiveInHierarchy, $"{t.SceneObject.Name}: no band while posing"));
+
+        Level.instance!.FinishDodge();
+        g.Host.Step(2);
+        foreach (var p in ModelController.instance.finalPointS)
+        {
+            var t = p.GetComponent<PointTether>()!;
+            Assert.False(p.Transform.GetChild(0).SceneObject.ActiveInHierarchy, $"{p.Name}: dot still shown");
+            Assert.False(t.line!.SceneObject.ActiveInHierarchy, $"{p.Name}: line still shown");
+            Assert.False(t.band!.SceneObject.ActiveInHierarchy, $"{p.Name}: band still shown on the body");
+        }
+    }
+
+    [Fact]
     public void A_beam_on_the_figure_flashes_a_warning_glow_and_a_clear_one_does_not()
     {
         var g = new GameHarness();
