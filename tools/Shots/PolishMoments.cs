@@ -120,7 +120,7 @@ public static class PolishMoments
         PressA(s, "tag-finale.png");
     }
 
-    /// <summary>The shoot-out aimed at its rightmost and leftmost guards and on to the side walls.</summary>
+    /// <summary>The shoot-out aimed at its rightmost and leftmost guards and on to the edges of the view, where the aim stops.</summary>
     private static void HeldGun(Script s)
     {
         FinaleMoments.ToFinale(s, 5);
@@ -128,14 +128,18 @@ public static class PolishMoments
         Swing(s, "fps-far-left.png", -1);
     }
 
-    /// <summary>Drags the aim sideways, lifting and pressing again, until it has turned far to one side.</summary>
+    /// <summary>Drags the aim sideways, lifting and pressing again, until it stops at the edge of the screen.</summary>
     private static void Swing(Script s, string shot, int side)
     {
+        float last = float.NaN;
+        int still = 0;
         s.Then("swing " + shot, f =>
         {
             var fps = FpsShot.instance!;
             if (!s.Input.PointerButton) { s.Input.Press(270, 600); return false; }
-            if (side * fps.firstInput.X > 16f) return true;
+            still = fps.firstInput.X == last ? still + 1 : 0;
+            last = fps.firstInput.X;
+            if (still >= 12) return true;
             var p = s.Input.PointerPosition;
             float x = p.X + side * 8f;
             if (x < 20 || x > 520) { s.Input.Release(); return false; }
