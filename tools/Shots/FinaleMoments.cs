@@ -66,7 +66,7 @@ public static class FinaleMoments
         s.Then("pick the next guard", _ => { target = lvl().finalEnemies[0]; return true; });
         Aim(s, "aim at the next guard", () => target!.col!);
         s.Then("shoot-out won", _ => lvl().checkAllDestroyedEnemy == lvl().howManyShouldDestroyedEnemy);
-        s.Then("release", _ => { s.Input.Release(); return true; });
+        s.Then("release", _ => { s.Input.Release(); return true; }).Wait(45).Shot("fps-won.png");
         EndTimings(s, "shoot-out");
         s.Then("new rank shown", _ => CanvasManager.instance!.CompleteNewMission!.SceneObject.ActiveSelf).Wait(20);
         s.Then("mission map", _ => CanvasManager.instance!.missionMenu!.ActiveInHierarchy).Wait(10);
