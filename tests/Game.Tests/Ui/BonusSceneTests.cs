@@ -212,4 +212,19 @@ public class BonusSceneTests
         Assert.Equal(before, g.Snapshot());
         Assert.True(g.Bonus().SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void No_figure_on_the_cake_is_one_the_player_already_has_as_a_skin()
+    {
+        var skins = Enumerable.Range(0, Game.Designs.Skins.Count).Select(i => Game.Designs.Skins.Name(i).ToUpperInvariant()).ToHashSet();
+        var toppers = Game.Builders.BonusStand.Toppers;
+        Assert.Equal(toppers.Length, toppers.Select(t => t.Name).Distinct().Count());
+        foreach (var t in toppers)
+        {
+            Assert.DoesNotContain(t.Name.ToUpperInvariant(), skins);
+            // Nor one dressed as a skin: its shirt differs from every skin's shirt.
+            for (int i = 0; i < Game.Designs.Skins.Count; i++)
+                Assert.NotEqual(Game.Designs.Skins.Shirt(i), t.Outfit[1]);
+        }
+    }
 }
