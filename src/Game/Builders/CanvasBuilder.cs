@@ -118,7 +118,9 @@ public static partial class CanvasBuilder
         var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 52), new Vector2(150, 52), Dark, 1f);
         UiKit.Picture(gems.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-40, 0), new Vector2(36, 36), art.Sprite("diamond") == null ? Palette.Diamond : null);
         var count = UiKit.Label(gems.SceneObject, "Count", "0", UiKit.Center, new Vector2(22, 0), new Vector2(90, 52), 30);
-        gems.SceneObject.AddComponent<RunDiamondLabel>().label = count;
+        var runGems = gems.SceneObject.AddComponent<RunDiamondLabel>();
+        runGems.label = count;
+        runGems.bump = gems.SceneObject.Transform;
 
         var combo = UiKit.Label(hud, "ComboText", "", UiKit.Top, new Vector2(0, 300), new Vector2(500, 80), 54, Gold);
         combo.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
