@@ -129,6 +129,15 @@ public static partial class CanvasBuilder
         hand.SceneObject.SetActive(false);
         poseHint.hand = handEl;
 
+        // The pose's clock, under the hint: shown only while the turrets aim.
+        var poseFill = UiKit.Bar(root, "PoseTimer", UiKit.Top, new Vector2(0, 236), new Vector2(320, 26), Gold);
+        var poseBar = poseFill.SceneObject.Transform.Parent!.SceneObject;
+        UiKit.Label(poseBar, "Caption", "LASERS", UiKit.Center, new Vector2(-215, 0), new Vector2(100, 26), 20, Gold, TextAlign.Right);
+        var countdown = root.AddComponent<PoseCountdown>();
+        countdown.bar = poseBar;
+        countdown.fill = poseFill;
+        poseBar.SetActive(false);
+
         BuildAimUi(root, cm, art);
     }
 }
