@@ -41,6 +41,14 @@ public static partial class CanvasBuilder
         cm.boxPopup = popup.SceneObject.AddComponent<WorldPopup>();
         popup.SceneObject.SetActive(false);
 
+        // A near miss in the run: a small word over the runner, so a player learns where the edge is.
+        var close = UiKit.Label(root, "ClosePopup", "CLOSE!", UiKit.TopLeft, new Vector2(270, 480), new Vector2(160, 44), 32, Palette.Rgb(120, 240, 255));
+        var closePopup = close.SceneObject.AddComponent<WorldPopup>();
+        closePopup.life = 0.8f;
+        closePopup.rise = 50f;
+        cm.closePopup = closePopup;
+        close.SceneObject.SetActive(false);
+
         var pool = UiKit.Element(root, "BulletPool", UiKit.Bottom, new Vector2(0, -62), new Vector2(480, 64)).SceneObject;
         pool.AddComponent<RowLayout>().Spacing = 46f;
         cm.bulletPool = pool;

@@ -167,6 +167,7 @@ public static class GameScenes
         sm.weShootSound = art.Sound("weShootSound");
         sm.ConfettiSound = art.Sound("ConfettiSound");
         sm.laserGranedeSound = art.Sound("laserGranedeSound");
+        sm.closeSound = art.Sound("closeSound");
         return obj;
     }
 }
