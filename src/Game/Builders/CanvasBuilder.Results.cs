@@ -6,6 +6,7 @@ using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -87,6 +88,11 @@ public static partial class CanvasBuilder
         cm.runMessage = banner.SceneObject;
         // The result screens start hidden, so their buttons start ignoring taps.
         cm.DeActiveFinishButton();
+        cm.Results = new ResultControls
+        {
+            Next = cm.completeNext, Restart = cm.completeRestart, Retry = retry,
+            WinShade = winShade.SceneObject.GetComponent<Image>()!, FailShade = loseShade.SceneObject.GetComponent<Image>()!,
+        };
     }
 
     private static void BuildSkinProgress(SceneObject root, CanvasManager cm, GameAssets art)
@@ -138,6 +144,7 @@ public static partial class CanvasBuilder
         countdown.fill = poseFill;
         poseBar.SetActive(false);
 
-        BuildAimUi(root, cm, art);
+        var (guide, hurt, word) = BuildAimUi(root, cm, art);
+        cm.Finale = new FinaleControls { PoseHint = pose.SceneObject, PoseHand = handEl, Guide = guide, HurtFlash = hurt, PopupWord = word, PoseTimer = poseBar };
     }
 }

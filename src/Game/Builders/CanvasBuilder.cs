@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -40,18 +41,20 @@ public static partial class CanvasBuilder
         cm.blackSkin = art.Sprite("blackSkin");
 
         BuildHud(root, cm, art);
-        BuildMainMenu(root, cm, art);
+        var (start, sound, shop) = BuildMainMenu(root, cm, art);
         BuildFinaleUi(root, cm, art);
         BuildResults(root, cm, art);
         BuildSkinProgress(root, cm, art);
         BuildShop(root, cm, art);
         BuildNewRank(root, cm, art);
-        BuildMapScreens(root, cm, art);
+        var (map, ranks, gift) = BuildMapScreens(root, cm, art);
         BuildPause(root, cm, art);
+        cm.Menu = new MenuControls { Start = start, Sound = sound, Shop = shop, Map = map, Ranks = ranks, Gift = gift };
         return root;
     }
 
-    private static void BuildMainMenu(SceneObject root, CanvasManager cm, GameAssets art)
+    /// <summary>The main menu; returns its start, sound and shop controls (the map's controls and the gift come with the map screens).</summary>
+    private static (Button start, Button sound, Button shop) BuildMainMenu(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var menu = UiKit.Fill(root, "MainMenu").SceneObject;
         cm.mainMenu = menu;
@@ -101,6 +104,7 @@ public static partial class CanvasBuilder
         var hint = UiKit.Picture(menu, "DragHint", art.Sprite("hand"), UiKit.Bottom, new Vector2(0, -262), new Vector2(84, 84));
         hint.RaycastTarget = false;
         hint.SceneObject.AddComponent<HintSwing>();
+        return (start, sound, shop);
     }
 
     private static void BuildHud(SceneObject root, CanvasManager cm, GameAssets art)

@@ -201,7 +201,7 @@ public class PosingTimeTests
     {
         var g = new GameHarness();
         g.ReachPosing();
-        var bar = g.Host.World.Find("PoseTimer")!;
+        var bar = g.Canvas.Finale.PoseTimer;
         var fill = bar.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>()!;
         g.Host.Step(2);
         Assert.True(bar.ActiveInHierarchy, "no countdown while the turrets aim");

@@ -46,7 +46,9 @@ public class PickupTests
     public void The_run_counter_bumps_when_a_diamond_is_taken_and_settles_back()
     {
         var r = new HazardRun();
-        var pill = r.G.Host.World.Find("RunDiamonds")!.Transform;
+        var labels = new List<Game.Ui.RunDiamondLabel>();
+        r.G.Canvas.SceneObject.GetComponentsInChildren(labels);
+        var pill = labels.Single(l => l.bump != null).bump!;
         r.G.Host.Step(3);
         Assert.Equal(Vector3.One, pill.LocalScale); // the run's first count is no pickup
         var diamond = r.All<Diamond>()[0];

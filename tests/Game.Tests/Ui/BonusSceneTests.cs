@@ -156,7 +156,7 @@ public class BonusSceneTests
         Assert.True(stand.players[2].Transform.Find("Glow")!.SceneObject.ActiveSelf);
         Assert.Equal("Idle", stand.players[3].GetComponent<Animator>()!.CurrentState());
         Assert.False(stand.players[3].Transform.Find("Glow")!.SceneObject.ActiveSelf);
-        var counter = g.Bonus().Transform.Find("Header/Counter")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var counter = g.Canvas.Bonus.Counter;
         Assert.Equal("LUCKY CAKE  #3", counter.Value);
         AssertPrizeInFront(g, 2);
         g.Host.RunSeconds(0.5f);
