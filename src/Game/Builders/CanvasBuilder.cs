@@ -119,6 +119,13 @@ public static partial class CanvasBuilder
         barTrack.Color = Palette.Rgb(255, 255, 255, 200);
         barTrack.Outline = 3; barTrack.OutlineColor = Palette.Rgb(255, 255, 255);
 
+        // A replay's run says which map and level it plays, where the level number stood.
+        var replayTag = UiKit.Panel(hud, "ReplayTag", UiKit.TopLeft, new Vector2(172, 52), new Vector2(320, 52), Dark, 1f);
+        var tag = hud.AddComponent<ReplayTag>();
+        tag.panel = replayTag.SceneObject;
+        tag.label = UiKit.Label(replayTag.SceneObject, "Caption", ReplayTag.Caption(0, 0), UiKit.Center, Vector2.Zero, new Vector2(310, 52), 22);
+        replayTag.SceneObject.SetActive(false);
+
         var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 52), new Vector2(150, 52), Dark, 1f);
         UiKit.Picture(gems.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-40, 0), new Vector2(36, 36), art.Sprite("diamond") == null ? Palette.Diamond : null);
         var count = UiKit.Label(gems.SceneObject, "Count", "0", UiKit.Center, new Vector2(22, 0), new Vector2(90, 52), 30);
