@@ -136,6 +136,8 @@ public static partial class CanvasBuilder
         var combo = UiKit.Label(hud, "ComboText", "", UiKit.Top, new Vector2(0, 300), new Vector2(500, 80), 54, Gold);
         combo.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
         cm.comboTxt = combo;
+        // Under the praise word, how far the chain has come: 1/3, 2/3, then SHIELD!
+        cm.comboStep = UiKit.Label(combo.SceneObject, "Step", "", UiKit.Center, new Vector2(0, 58), new Vector2(300, 46), 34, Palette.Rgb(150, 230, 255));
         var anim = combo.SceneObject.AddComponent<Animator>();
         anim.Controller = Clips.ComboPop();
         cm.comboAnim = anim;
