@@ -14,6 +14,7 @@ public static class RaylibHost
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
+    /// <summary>The window or its OpenGL context cannot open: no display, one that refuses us, or too old a driver.</summary>
     public const int ExitNoDisplay = 3;
 
     /// <summary>False on a Linux machine with no X11 or Wayland display, where opening a window would crash.</summary>
@@ -30,9 +31,12 @@ public static class RaylibHost
     /// </summary>
     public static int Run(HostOptions options, Action<World> setup)
     {
-        if (!HasDisplay)
+        // raylib crashes the process when its window cannot open, so every foreseeable cause is
+        // checked first: the display at once, the GL context (which takes a while) just before
+        // the window, once the warm-ups are under way.
+        if (WindowProbe.Display() is { } noDisplay)
         {
-            Log.Info("no display: the game window needs X11 or Wayland (DISPLAY / WAYLAND_DISPLAY unset); try xvfb-run");
+            Log.Info(noDisplay);
             return ExitNoDisplay;
         }
 
@@ -76,6 +80,11 @@ public static class RaylibHost
             var flags = ConfigFlags.HiddenWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
+            if (WindowProbe.Context() is { } noContext)
+            {
+                Log.Info(noContext);
+                return ExitNoDisplay;
+            }
             InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
             if (!IsWindowReady())
             {

@@ -17,7 +17,11 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
     public static SmokeRun StartDll(string dllName, IEnumerable<string> args, params string[] removeEnvironment) =>
         StartDll(dllName, args, Timeout, removeEnvironment);
 
-    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, TimeSpan timeout, params string[] removeEnvironment)
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, TimeSpan timeout, params string[] removeEnvironment) =>
+        StartDll(dllName, args, removeEnvironment.ToDictionary(n => n, _ => (string?)null), timeout);
+
+    /// <summary>Starts the exe with some environment variables set (a null value removes the variable).</summary>
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, dllName);
         Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
@@ -30,7 +34,11 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var name in removeEnvironment) psi.Environment.Remove(name);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = new Process { StartInfo = psi };
         var stdout = new StringBuilder();
@@ -40,11 +48,12 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
+        var limit = timeout ?? Timeout;
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"{dllName} did not finish within {timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
+            Assert.Fail($"{dllName} did not finish within {limit.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
         }
         p.WaitForExit(); // drains the redirected streams
         return new SmokeRun(p.ExitCode, stdout.ToString(), stderr.ToString());
