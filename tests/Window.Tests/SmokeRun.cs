@@ -21,7 +21,7 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         StartDll(dllName, args, removeEnvironment.ToDictionary(n => n, _ => (string?)null), timeout);
 
     /// <summary>Starts the exe with some environment variables set (a null value removes the variable).</summary>
-    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null)
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null, string? workingDirectory = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, dllName);
         Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
@@ -30,7 +30,7 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
