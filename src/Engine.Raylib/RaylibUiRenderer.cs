@@ -19,7 +19,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private readonly Vector2[] _rim = new Vector2[64];
     private byte[] _utf8 = new byte[256];
 
-    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when none was found) and uploads it.</summary>
+    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when it could not be read) and uploads it.</summary>
     internal RaylibUiRenderer(UiFontPixels? typeface)
     {
         _font = UiFont.Upload(typeface);
@@ -136,7 +136,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
         var font = _font.Font;
         float size = MathF.Max(1f, it.FontSize);
-        float spacing = _font.Source == "raylib default" ? size / 10f : 0f;
+        float spacing = _font.Source == UiFont.DefaultName ? size / 10f : 0f;
         int lines = 1;
         for (int i = 0; i < len; i++) if (_utf8[i] == (byte)'\n') lines++;
         float blockHeight = size + (lines - 1) * size * LineHeight;

@@ -21,17 +21,23 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         StartDll(dllName, args, removeEnvironment.ToDictionary(n => n, _ => (string?)null), timeout);
 
     /// <summary>Starts the exe with some environment variables set (a null value removes the variable).</summary>
-    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null, string? workingDirectory = null)
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null, string? workingDirectory = null, IReadOnlyList<string>? wrapper = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, dllName);
         Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
-        var psi = new ProcessStartInfo(DotnetHost())
+        // A wrapper command (a shell that changes what the game sees first) runs the game as its last arguments.
+        var psi = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add(DotnetHost());
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
@@ -60,7 +66,7 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
     }
 
     /// <summary>The same dotnet that runs the tests.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
