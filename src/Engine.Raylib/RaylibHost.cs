@@ -76,8 +76,10 @@ public static class RaylibHost
             world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
 
-            // Opened hidden: the window shows once the first picture can follow at once.
-            var flags = ConfigFlags.HiddenWindow;
+            // Opened hidden: the window shows once the first picture can follow at once. On a scaled
+            // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
+            // draws in its real pixels: the canvas, the pointer and screenshots all work in them.
+            var flags = ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
             if (WindowProbe.Context() is { } noContext)
