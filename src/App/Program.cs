@@ -5,6 +5,7 @@ using Engine.Raylib;
 using Engine.Storage;
 using Engine;
 using Game.Builders;
+using Game.Builders.Sprites;
 
 namespace App;
 
@@ -43,6 +44,7 @@ public static class Program
             Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
             Settings = settings,
             Hidden = hidden,
+            Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
             // Beside the window opening and the first frames: the physics library woken up, and the
             // code compiled in roughly the order the loader and the first frames need it.
             WarmUps = new Action[]

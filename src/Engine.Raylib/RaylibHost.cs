@@ -46,6 +46,7 @@ public static class RaylibHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         foreach (var warmUp in options.WarmUps) StartWarmUp(warmUp);
         var typeface = Task.Run(UiFont.Rasterize);
+        var icons = options.Icons == null ? null : Task.Run(options.Icons);
 
         RaylibAudioOutput? speakers = null;
         RaylibRenderer? renderer = null;
@@ -99,6 +100,7 @@ public static class RaylibHost
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(0);
 
+            if (icons != null) WindowIcon.Set(icons.GetAwaiter().GetResult());
             SyncScreenSize(world);
             renderer = new RaylibRenderer();
             ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
