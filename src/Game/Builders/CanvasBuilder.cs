@@ -48,6 +48,7 @@ public static partial class CanvasBuilder
         BuildNewRank(root, cm, art);
         BuildMapScreens(root, cm, art);
         BuildPause(root, cm, art);
+        BuildCredits(root, cm, art);
         return root;
     }
 
