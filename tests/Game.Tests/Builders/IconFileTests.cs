@@ -1,6 +1,6 @@
 using Engine.Art;
 using Game.Builders.Sprites;
-using Shared;
+using Game.Tests.Support;
 
 namespace Game.Tests.Builders;
 
@@ -15,7 +15,7 @@ public class IconFileTests
     [Fact]
     public void The_windows_icon_holds_the_art_in_every_size()
     {
-        var pictures = IconFile.ReadIco(File.ReadAllBytes(RepoFiles.Path("src", "App", "Icon", "RunnerGame.ico")));
+        var pictures = IconFile.ReadIco(File.ReadAllBytes(Path.Combine(RepoFolders.Root(), "src", "App", "Icon", "RunnerGame.ico")));
 
         AssertSame(IconArt.IcoSizes, pictures);
     }
@@ -23,7 +23,7 @@ public class IconFileTests
     [Fact]
     public void The_macos_icon_holds_the_art_in_every_size()
     {
-        var pictures = IconFile.ReadIcns(File.ReadAllBytes(RepoFiles.Path("src", "App", "Icon", "RunnerGame.icns")));
+        var pictures = IconFile.ReadIcns(File.ReadAllBytes(Path.Combine(RepoFolders.Root(), "src", "App", "Icon", "RunnerGame.icns")));
 
         AssertSame(IconArt.IcnsSizes, pictures);
     }

@@ -5,7 +5,6 @@ using Game.Core;
 using Game.Designs;
 using Game.Tests.Support;
 using Game.Ui;
-using Shared;
 
 namespace Game.Tests.Ui;
 
@@ -78,7 +77,7 @@ public class CreditsTests
     [Fact]
     public void The_version_is_the_one_the_build_sets()
     {
-        var props = File.ReadAllText(RepoFiles.Path("Directory.Build.props"));
+        var props = File.ReadAllText(Path.Combine(RepoFolders.Root(), "Directory.Build.props"));
         var set = Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
 
         Assert.Equal(set, Credits.Version);
@@ -87,7 +86,7 @@ public class CreditsTests
     [Fact]
     public void The_notices_give_every_credited_licence_and_the_game_s_version()
     {
-        var notices = File.ReadAllText(RepoFiles.Path(Credits.NoticesFile));
+        var notices = File.ReadAllText(Path.Combine(RepoFolders.Root(), Credits.NoticesFile));
 
         Assert.StartsWith($"Beam Runner {Credits.Version}", notices);
         foreach (var c in Credits.Entries)
@@ -106,7 +105,7 @@ public class CreditsTests
     [Fact]
     public void Every_package_the_game_ships_is_credited_at_the_version_it_uses()
     {
-        var shipped = Directory.GetFiles(RepoFiles.Path("src"), "*.csproj", SearchOption.AllDirectories)
+        var shipped = Directory.GetFiles(Path.Combine(RepoFolders.Root(), "src"), "*.csproj", SearchOption.AllDirectories)
             .SelectMany(p => Regex.Matches(File.ReadAllText(p), "<PackageReference Include=\"([^\"]+)\" Version=\"([^\"]+)\"").Select(m => (name: m.Groups[1].Value, version: m.Groups[2].Value)))
             .Distinct()
             .ToList();
