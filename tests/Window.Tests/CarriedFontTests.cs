@@ -15,8 +15,11 @@ public sealed class CarriedFontTests : IDisposable
     [SkippableFact]
     public void With_the_system_fonts_hidden_the_menu_text_is_drawn_the_same()
     {
-        WindowDisplay.Require();
+        Skip.IfNot(PrivateDisplay.CanStart, "needs Xvfb");
         Skip.IfNot(CanHideFonts(), "needs unshare with user and mount namespaces to hide the system's fonts");
+        // A display of its own, asking no key: the game with a bare home has no key to show.
+        using var display = PrivateDisplay.Start();
+        _display = display.Name;
         var home = Directory.CreateDirectory(Path.Combine(_dir.FullName, "home")).FullName;
         var plain = Menu("plain", null);
         // A private mount namespace: an empty folder over each system font folder, and a home with none.
@@ -35,12 +38,14 @@ public sealed class CarriedFontTests : IDisposable
         }
     }
 
+    private string? _display;
+
     private static readonly string[] FontFolders = { "/usr/share/fonts", "/usr/local/share/fonts" };
 
     private PngPixels Menu(string name, string[]? wrapper, string? home = null)
     {
         var png = Path.Combine(_dir.FullName, name + ".png");
-        var env = new Dictionary<string, string?>();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display };
         if (home != null) env["HOME"] = home;
         var run = SmokeRun.StartDll("RunnerGame.dll",
             new[] { "--hidden", "--frames", "150", "--screenshot", png, "--settings", Path.Combine(_dir.FullName, name + ".json") },

@@ -26,7 +26,7 @@ public static partial class CanvasBuilder
         UiKit.Picture(credits.closeButton.SceneObject, "Icon", art.Sprite("closeIcon"), UiKit.Center, Vector2.Zero, new Vector2(40, 40));
 
         UiKit.Label(content, "Game", $"{Credits.Game} {Credits.Version}", UiKit.Top, new Vector2(0, 150), new Vector2(500, 44), 30, Ink);
-        UiKit.Label(content, "MadeWith", "code, pictures and sounds made for the game, with:", UiKit.Top, new Vector2(0, 188), new Vector2(500, 30), 18, Palette.Rgb(120, 128, 160));
+        UiKit.Label(content, "MadeWith", "made for the game, with:", UiKit.Top, new Vector2(0, 190), new Vector2(500, 30), 20, Palette.Rgb(120, 128, 160));
         var list = UiKit.Element(content, "List", UiKit.Top, new Vector2(0, 480), new Vector2(500, 960)).SceneObject;
         for (int i = 0; i < Credits.Entries.Count; i++)
         {
@@ -35,14 +35,14 @@ public static partial class CanvasBuilder
             var card = UiKit.Panel(list, "Entry" + i, UiKit.Top, new Vector2(0, y), new Vector2(480, 78), Card, 0.3f);
             card.Outline = 3; card.OutlineColor = Palette.Rgb(210, 216, 236);
             UiKit.Label(card.SceneObject, "Name", c.Name, UiKit.Top, new Vector2(0, 22), new Vector2(460, 30), 24, Ink);
-            UiKit.Label(card.SceneObject, "Licence", $"{c.Role} - {c.Licence}", UiKit.Top, new Vector2(0, 54), new Vector2(460, 26), 17, Palette.Rgb(100, 108, 140));
+            UiKit.Label(card.SceneObject, "Licence", c.Licence, UiKit.Top, new Vector2(0, 55), new Vector2(460, 26), 20, Palette.Rgb(100, 108, 140));
         }
-        UiKit.Label(content, "Notices", $"Full licence texts: {Credits.NoticesFile}", UiKit.Bottom, new Vector2(0, -45), new Vector2(500, 30), 17, Palette.Rgb(120, 128, 160));
+        UiKit.Label(content, "Notices", $"Full licence texts: {Credits.NoticesFile}", UiKit.Bottom, new Vector2(0, -45), new Vector2(500, 30), 20, Palette.Rgb(120, 128, 160));
         obj.SetActive(false);
 
-        // Small, under the start control, out of the way of play.
-        credits.openButton = UiKit.Button(menu, "CreditsButton", "CREDITS", UiKit.BottomLeft, new Vector2(72, -28), new Vector2(120, 36), Palette.Rgb(25, 30, 50, 150), () => credits.CreditsBtnAction(), 18);
+        // Small, under the start control, out of the way of play and of the time tag in the bottom-left corner.
+        credits.openButton = UiKit.Button(menu, "CreditsButton", "CREDITS", new Vector2(1f, 1f), new Vector2(-80, -28), new Vector2(136, 38), Palette.Rgb(25, 30, 50, 150), () => credits.CreditsBtnAction(), 20);
         credits.openButton.SceneObject.GetComponent<Image>()!.Outline = 0f;
-        UiKit.Label(menu, "Version", "v" + Credits.Version, new Vector2(1f, 1f), new Vector2(-50, -28), new Vector2(100, 30), 16, new Color(1, 1, 1, 0.85f));
+        UiKit.Label(menu, "Version", "v" + Credits.Version, UiKit.Bottom, new Vector2(0, -28), new Vector2(120, 30), 20, new Color(1, 1, 1, 0.85f));
     }
 }

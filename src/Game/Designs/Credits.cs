@@ -2,8 +2,8 @@ using System.Reflection;
 
 namespace Game.Designs;
 
-/// <summary>One thing the game is made with: its name and version, what it does here, its licence.</summary>
-public sealed record Credit(string Name, string Role, string Licence);
+/// <summary>One thing the game is made with: its name and version, and its licence.</summary>
+public sealed record Credit(string Name, string Licence);
 
 /// <summary>
 /// What the credits screen names: the game and everything it carries, each with its licence.
@@ -21,12 +21,12 @@ public static class Credits
 
     public static readonly IReadOnlyList<Credit> Entries = new Credit[]
     {
-        new("raylib 5.5", "window, drawing, sound", "zlib/libpng licence"),
-        new("GLFW 3.4", "window system, inside raylib", "zlib/libpng licence"),
-        new("Raylib-cs 7.0.2", "raylib for C#", "zlib licence"),
-        new("Jitter2 2.13.0", "rigid-body physics", "MIT licence"),
-        new("System.CommandLine 3.0.0", "command-line options", "MIT licence"),
-        new(".NET 10 runtime", "the runtime", "MIT licence"),
-        new("DejaVu Sans Bold 2.37", "the typeface", "Bitstream Vera and Arev font licences"),
+        new("raylib 5.5", "zlib/libpng licence"),
+        new("GLFW 3.4", "zlib/libpng licence"),
+        new("Raylib-cs 7.0.2", "zlib licence"),
+        new("Jitter2 2.13.0", "MIT licence"),
+        new("System.CommandLine 3.0.0", "MIT licence"),
+        new(".NET 10 runtime", "MIT licence"),
+        new("DejaVu Sans Bold 2.37", "Bitstream Vera and Arev font licences"),
     };
 }

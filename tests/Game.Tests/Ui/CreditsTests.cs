@@ -59,7 +59,7 @@ public class CreditsTests
         foreach (var c in Credits.Entries)
         {
             Assert.Contains(c.Name, texts);
-            Assert.Contains(texts, t => t.Contains(c.Licence, StringComparison.Ordinal));
+            Assert.Contains(c.Licence, texts);
         }
         Assert.Contains(texts, t => t.Contains(Credits.NoticesFile, StringComparison.Ordinal));
     }
@@ -71,7 +71,8 @@ public class CreditsTests
         var version = g.Canvas.mainMenu!.Transform.Find("Version")!.SceneObject.GetComponent<Text>()!;
 
         Assert.Equal("v" + Credits.Version, version.Value);
-        Assert.True(version.FontSize <= 18, $"the version is set in {version.FontSize}-point type");
+        // The smallest size the menus allow: readable, and smaller than any control's caption.
+        Assert.True(version.FontSize <= 20, $"the version is set in {version.FontSize}-point type");
     }
 
     [Fact]
