@@ -16,7 +16,7 @@ internal sealed class UiFont : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>Everything the game writes: printable ASCII plus a few symbols.</summary>
-    public const string ExtraCharacters = "×★•…–—’°";
+    public const string ExtraCharacters = "×★•·…–—’°";
 
     /// <summary>The carried face's resource name, and what the log and the tests call it.</summary>
     public const string Resource = "Engine.Raylib.Fonts.DejaVuSans-Bold.ttf";

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Builders.Sprites;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -48,9 +49,12 @@ public static partial class CanvasBuilder
             var picture = UiKit.Picture(frame.SceneObject, "Badge", cm.ranks[i], UiKit.Center, at, new Vector2(badge, badge));
             cm.ranksInRankMenu.Add(picture);
             if (tall) UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Bottom, new Vector2(0, -20), new Vector2(226, 32), 22, Ink);
-            else UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Center, new Vector2(badge / 2f + 4, 0), new Vector2(w - badge - 14, cell - 10), 20, Ink);
+            // Centred in the room right of the badge with 10 px to spare on each side, in a size
+            // that the longest name (SHARPSHOOTER) fits at.
+            else UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Center, new Vector2(badge / 2f + 4, 0), new Vector2(w - badge - 28, cell - 10), 18, Ink);
         }
         obj.AddComponent<RankSummary>().label = summary;
         obj.SetActive(false);
+        cm.Ranks = new RankControls { Close = close, Summary = summary };
     }
 }
