@@ -89,6 +89,7 @@ public static class RaylibHost
                 return ExitNoDisplay;
             }
             InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            WindowProbe.Release();
             if (!IsWindowReady())
             {
                 Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
@@ -117,6 +118,7 @@ public static class RaylibHost
         }
         finally
         {
+            WindowProbe.Release();
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();

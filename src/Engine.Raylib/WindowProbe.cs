@@ -24,6 +24,8 @@ internal static unsafe class WindowProbe
     private const uint GlRenderer = 0x1F01;
 
     private static string? s_lastGlfwError;
+    /// <summary>The probe's own connection to the X server, held until the window has its own.</summary>
+    private static IntPtr s_display;
 
     /// <summary>
     /// The X display named by DISPLAY: set, reachable, and letting us in. Null when it is;
@@ -44,6 +46,13 @@ internal static unsafe class WindowProbe
         try
         {
             x = XOpenDisplay(IntPtr.Zero);
+            // A server that is there but turned us away may only have been resetting (Xvfb does
+            // when its last client leaves): one more try before saying it refused.
+            if (x == IntPtr.Zero && display.StartsWith(':') && SocketAnswers($"/tmp/.X11-unix/X{display[1..].Split('.')[0]}"))
+            {
+                Thread.Sleep(250);
+                x = XOpenDisplay(IntPtr.Zero);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -51,7 +60,10 @@ internal static unsafe class WindowProbe
         }
         if (x != IntPtr.Zero)
         {
-            XCloseDisplay(x);
+            // Kept open until the window is: an X server whose last client leaves resets itself
+            // (Xvfb does), and a connection made during the reset is turned away.
+            if (s_display != IntPtr.Zero) XCloseDisplay(s_display);
+            s_display = x;
             return null;
         }
         return $"cannot open the X display DISPLAY={display}: {WhyDisplayFailed(display)}";
@@ -84,6 +96,14 @@ internal static unsafe class WindowProbe
         {
             return false;
         }
+    }
+
+    /// <summary>Lets the probe's X connection go, once the window holds one of its own (or will not open).</summary>
+    public static void Release()
+    {
+        if (s_display == IntPtr.Zero) return;
+        XCloseDisplay(s_display);
+        s_display = IntPtr.Zero;
     }
 
     /// <summary>

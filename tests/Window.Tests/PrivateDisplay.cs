@@ -27,7 +27,7 @@ internal sealed class PrivateDisplay : IDisposable
         };
         psi.ArgumentList.Add("-c");
         // The shell becomes the server (exec), so its process id is the server's.
-        psi.ArgumentList.Add("exec 3>&1; exec Xvfb -displayfd 3 -screen 0 \"$0\" -nolisten tcp \"$@\" 2>/dev/null");
+        psi.ArgumentList.Add("exec 3>&1; exec Xvfb -displayfd 3 -screen 0 \"$0\" -nolisten tcp -noreset \"$@\" 2>/dev/null");
         psi.ArgumentList.Add(screen);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
