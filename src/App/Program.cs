@@ -38,11 +38,17 @@ public static class Program
         var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
+        // The player's options live apart, so the progress file keeps its own keys only.
+        var optionsStore = new Engine.Storage.SettingsFile(SettingsPath.OptionsBeside(store.Path)) { Contents = "options" };
+        using var playerOptions = new Settings(optionsStore) { Contents = "options" };
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
             Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
             Settings = settings,
+            Options = playerOptions,
+            // A test's hidden window opens at the size asked, wherever the player left theirs.
+            RememberWindow = !hidden,
             Hidden = hidden,
             Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
             // Beside the window opening and the first frames: the physics library woken up, and the

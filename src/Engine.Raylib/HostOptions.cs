@@ -20,6 +20,13 @@ public sealed record HostOptions
     public IInputSource? Input { get; init; }
     /// <summary>The saved values the game reads and writes; a fresh in-memory set when null.</summary>
     public Settings? Settings { get; init; }
+    /// <summary>The player's options (volumes, aids, the window's place); a fresh in-memory set when null.</summary>
+    public Settings? Options { get; init; }
+    /// <summary>
+    /// Opens the window at the size, place and full-screen state the options remember, and keeps
+    /// them there on quitting. Off for tests and tools, whose pictures need the asked size.
+    /// </summary>
+    public bool RememberWindow { get; init; }
     /// <summary>Skips the audio device altogether (silent output), e.g. in tests.</summary>
     public bool NoAudio { get; init; }
     /// <summary>Seed of the world's random numbers.</summary>

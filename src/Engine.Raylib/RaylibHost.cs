@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Storage;
@@ -69,10 +70,18 @@ public static class RaylibHost
             }
 
             var input = options.Input ?? new RaylibInput();
+            var playerOptions = options.Options ?? new Settings { Contents = "options" };
+            var memory = new WindowMemory(options.RememberWindow ? playerOptions : new Settings());
+            var window = new RaylibWindow(memory);
+            var (width, height) = memory.Size ?? (options.Width, options.Height);
+            width = Math.Max(1, width);
+            height = Math.Max(1, height);
             var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
             {
-                ScreenWidth = Math.Max(1, options.Width),
-                ScreenHeight = Math.Max(1, options.Height),
+                ScreenWidth = width,
+                ScreenHeight = height,
+                Options = playerOptions,
+                Window = window,
             };
             world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
@@ -88,7 +97,7 @@ public static class RaylibHost
                 Log.Info(noContext);
                 return ExitNoDisplay;
             }
-            InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            InitWindow(width, height, options.Title);
             WindowProbe.Release();
             if (!IsWindowReady())
             {
@@ -96,6 +105,7 @@ public static class RaylibHost
                 return ExitFailed;
             }
             windowOpen = true;
+            window.PlaceAsRemembered();
             if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
             // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
             SetExitKey(KeyboardKey.Null);
@@ -108,7 +118,9 @@ public static class RaylibHost
             DrawUnseen(world, renderer, ui);
             if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
             long windowOpened = Stopwatch.GetTimestamp();
-            Loop(options, world, input, renderer, ui, windowOpened);
+            window.Apply();
+            Loop(options, world, input, window, renderer, ui, windowOpened);
+            if (options.RememberWindow) window.RememberPlace();
             return ExitOk;
         }
         catch (Exception e)
@@ -157,7 +169,7 @@ public static class RaylibHost
         thread.Start();
     }
 
-    private static void Loop(HostOptions options, World world, IInputSource input, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
+    private static void Loop(HostOptions options, World world, IInputSource input, RaylibWindow window, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
     {
         var timings = new FrameTimings();
         var frame = new HostFrame(world, input, timings, renderer, ui);
@@ -170,7 +182,7 @@ public static class RaylibHost
             SyncScreenSize(world);
             world.AudioSuspended = audioHold.Update();
             world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
-            bool gameGoesOn = WindowControls.AfterStep(world);
+            bool gameGoesOn = WindowControls.AfterStep(world, window);
 
             BeginDrawing();
             renderer.Draw(world);

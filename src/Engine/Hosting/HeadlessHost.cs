@@ -16,14 +16,18 @@ public sealed class HeadlessHost
     public ScriptedInput Input { get; } = new();
     public RecordingAudioOutput Audio { get; } = new();
     public float FrameTime { get; set; } = 1f / 60f;
+    /// <summary>The window that is not there: what full screen was asked for.</summary>
+    public NoWindow Window { get; } = new();
 
-    public HeadlessHost(Settings? settings = null, int seed = 12345, float screenWidth = 540, float screenHeight = 960)
+    public HeadlessHost(Settings? settings = null, int seed = 12345, float screenWidth = 540, float screenHeight = 960, Settings? options = null)
     {
         World = new World(Input, settings ?? new Settings(), Audio, seed)
         {
+            Options = options ?? new Settings { Contents = "options" },
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         };
+        World.Window = Window;
         World.Scenes.OneStepPerFrame = true;
         // Tests see every fault.
         World.Faults.Rethrow = true;

@@ -292,6 +292,7 @@ public sealed partial class World
 
         FlushDestroyed();
         Settings.EndFrame(raw);
+        Options.EndFrame(raw);
         // A paused game (time scale 0) holds its sound, as does a window the player has left.
         AudioOutput.SetPaused(Time.TimeScale == 0f || AudioSuspended);
         AudioOutput.Update();

@@ -31,6 +31,9 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
 
     public string Path { get; }
 
+    /// <summary>What the file holds, in the words its messages use ("progress", "options").</summary>
+    public string Contents { get; init; } = "progress";
+
     /// <summary>The lock file held while this store is in use.</summary>
     public string LockPath => Path + LockSuffix;
 
@@ -56,7 +59,7 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
         if (Directory.Exists(Path))
         {
             WriteProblemReported = true;
-            Log.Warn($"settings path {Path} is a folder, not a file: progress cannot be saved until it is moved away; starting from defaults");
+            Log.Warn($"settings path {Path} is a folder, not a file: {Contents} cannot be saved until it is moved away; starting from defaults");
             return new Dictionary<string, int>();
         }
         TakeLock(atStartUp: true);
@@ -117,14 +120,14 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
             case StoreLock.Outcome.InUse:
                 InUseElsewhere = true;
                 WriteProblemReported = true;
-                Log.Warn($"progress in {Path} is in use by another running copy of the game; this copy plays without saving");
+                Log.Warn($"{Contents} in {Path} is in use by another running copy of the game; this copy plays without saving");
                 break;
             default:
                 _lockError = error;
                 if (atStartUp)
                 {
                     WriteProblemReported = true;
-                    Log.Warn($"cannot write to the settings folder {System.IO.Path.GetDirectoryName(Path)} ({error?.Message}); progress is kept in memory and saving will be retried");
+                    Log.Warn($"cannot write to the settings folder {System.IO.Path.GetDirectoryName(Path)} ({error?.Message}); {Contents} is kept in memory and saving will be retried");
                 }
                 break;
         }

@@ -51,6 +51,7 @@ public static partial class CanvasBuilder
         BuildPause(root, cm, art);
         cm.Menu = new MenuControls { Start = start, Sound = sound, Shop = shop, Map = map, Ranks = ranks, Gift = gift };
         BuildCredits(root, cm, art);
+        BuildSettings(root, cm, art);
         return root;
     }
 

@@ -130,6 +130,14 @@ public static class StageFactory
         glow.SetActive(false);
         turret.warnGlow = glow;
 
+        // The colour-blind aid's bands: enough for the longest beam of any stage.
+        for (int i = 0; i < AidBands; i++)
+        {
+            var band = HazardFactory.Part(o, "AidBand" + i, Meshes.Cube, Palette.Rgb(20, 22, 30), new Vector3(0, (i + 1) * Hazards.Turret.AidBandSpacing, 0), new Vector3(0.2f, 0.16f, 0.2f), unlit: true);
+            band.SetActive(false);
+            turret.aidBands.Add(band);
+        }
+
         var mark = seg.AddChild("BeamHitMark" + index);
         HazardFactory.Part(mark, "Spot", Meshes.Sphere, Palette.Rgb(255, 235, 90), Vector3.Zero, new Vector3(0.2f), unlit: true);
         HazardFactory.Part(mark, "Halo", Meshes.Sphere, Palette.Rgb(255, 150, 30, 140), Vector3.Zero, new Vector3(0.42f), unlit: true);
@@ -156,6 +164,7 @@ public static class StageFactory
     }
 
     private static readonly Color Turret_Orange = (Color)Hazards.Turret.Orange;
+    private const int AidBands = 24;
 }
 
 /// <summary>A turret's place and aim, relative to the figure's spot.</summary>

@@ -38,12 +38,21 @@ public sealed class Turret : Component
     public MeshRenderer? floorLineLook;
     /// <summary>World height of the floor the stripe lies on.</summary>
     public float floorY;
+    /// <summary>
+    /// Dark bands along the beam, shown with the colour-blind aid while the beam touches the figure:
+    /// a steady pattern that says "touching" without the colours. They hang on the turret, one
+    /// <see cref="AidBandSpacing"/> apart from the lens.
+    /// </summary>
+    public List<SceneObject> aidBands = new();
 
     /// <summary>How much of its way the red laser still has to go, 1 at the start and 0 when it arrives.</summary>
     public float Remaining { get; private set; } = 1f;
 
     public static readonly Color32 Orange = new(230, 100, 0, 250);
     public static readonly Color32 Green = new(0, 230, 0, 250);
+    /// <summary>A clear beam under the colour-blind aid: a sky blue, far from the orange for every kind of red-green blindness.</summary>
+    public static readonly Color32 AidClear = new(40, 150, 255, 250);
+    public const float AidBandSpacing = 0.45f;
     private const float WarnBlinksPerSecond = 4f;
     private const float BeamWidth = 0.1f;
 
@@ -100,7 +109,9 @@ public sealed class Turret : Component
         if (!World.Physics.Raycast(origin, dir, out var hit, RayLength, mask)) return;
         bool onModel = hit.Collider.SceneObject.Tag == "Player";
         if (beam != null) beam.Transform.LocalScale = new Vector3(BeamWidth, hit.Distance, BeamWidth);
-        if (beamMat != null) beamMat.Material.Color = onModel ? Orange : Green;
+        bool aid = PlayerOptions.Of(World).ColourBlindAid;
+        var colour = BeamColour(onModel, aid);
+        if (beamMat != null) beamMat.Material.Color = colour;
         // A beam on the figure flashes a yellow glow around it: a warning, unlike the steady red
         // laser that follows it.
         bool blink = onModel && (int)(Time.TimeSinceStart * WarnBlinksPerSecond * 2) % 2 == 0;
@@ -109,7 +120,8 @@ public sealed class Turret : Component
         LaserLength += AimGrowth * Time.DeltaTime;
         MoveTip();
         Remaining = hit.Distance > 0f ? Math.Clamp(1f - LaserLength / hit.Distance, 0f, 1f) : 0f;
-        ShowGuides(origin, hit.Point, onModel);
+        ShowGuides(origin, hit.Point, onModel, colour);
+        ShowBands(aid && onModel, hit.Distance);
         if (LaserLength >= hit.Distance)
         {
             if (electric != null)
@@ -134,7 +146,21 @@ public sealed class Turret : Component
         }
     }
 
-    private void ShowGuides(Vector3 from, Vector3 to, bool onModel)
+    /// <summary>The beam's colour: orange on the figure, green past it, or sky blue past it under the colour-blind aid.</summary>
+    public static Color32 BeamColour(bool onModel, bool colourBlindAid) => onModel ? Orange : colourBlindAid ? AidClear : Green;
+
+    private void ShowBands(bool show, float distance)
+    {
+        for (int i = 0; i < aidBands.Count; i++)
+        {
+            var band = aidBands[i];
+            // Clear of the lens and short of the figure, so the pattern reads as the beam's own.
+            bool on = show && (i + 1) * AidBandSpacing < distance - 0.1f;
+            if (band.ActiveSelf != on) band.SetActive(on);
+        }
+    }
+
+    private void ShowGuides(Vector3 from, Vector3 to, bool onModel, Color colour)
     {
         if (hitMark != null)
         {
@@ -150,13 +176,14 @@ public sealed class Turret : Component
         floorLine.Position = new Vector3(mid.X, floorY, mid.Z);
         floorLine.Rotation = MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0f);
         floorLine.LocalScale = new Vector3(FloorLineWidth, 0.01f, MathF.Max(len, 0.01f));
-        if (floorLineLook != null) floorLineLook.Material.Color = onModel ? Orange : Green;
+        if (floorLineLook != null) floorLineLook.Material.Color = colour;
     }
 
     private void HideGuides()
     {
         if (hitMark != null && hitMark.ActiveSelf) hitMark.SetActive(false);
         if (floorLine != null && floorLine.SceneObject.ActiveSelf) floorLine.SceneObject.SetActive(false);
+        ShowBands(false, 0f);
     }
 
     private const float FloorLineWidth = 0.09f;

@@ -57,8 +57,23 @@ public sealed class SoundManager : Component
         bool off = Progress.Of(World).Audio != 0;
         canvas?.openAudio?.SetActive(!off);
         canvas?.closeAudio?.SetActive(off);
-        if (mainThemeASource != null) mainThemeASource.Volume = off ? 0f : 1f;
+        ApplyVolumes();
     }
+
+    /// <summary>
+    /// Sets both channels from the player's volumes; the sound switch, when off, still silences
+    /// the theme channel whatever its volume.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        var options = PlayerOptions.Of(World);
+        if (audioSource != null && !ReferenceEquals(audioSource, mainThemeASource))
+            audioSource.Volume = options.EffectsVolume / (float)PlayerOptions.MaxVolume;
+        if (mainThemeASource != null) mainThemeASource.Volume = ThemeVolume(Progress.Of(World).Audio != 0);
+    }
+
+    /// <summary>The theme channel's volume with the sound switch on or off.</summary>
+    public float ThemeVolume(bool off) => off ? 0f : PlayerOptions.Of(World).MusicVolume / (float)PlayerOptions.MaxVolume;
 
     private void Effect(AudioClip? clip) { if (clip != null) audioSource?.PlayOneShot(clip); }
     private void Theme(AudioClip? clip) { if (clip != null) mainThemeASource?.PlayOneShot(clip); }

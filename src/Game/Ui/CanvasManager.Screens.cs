@@ -42,6 +42,8 @@ public sealed partial class CanvasManager
     /// </summary>
     private Screen ShownScreen()
     {
+        // Drawn over everything, the pause panel it may have been opened from included.
+        if (settingsScreen is { IsOpen: true } settings) return settings.ControlsShown ? Screen.Controls : Screen.Settings;
         if (isPaused) return Screen.Pause;
         if (_bonus != null && _bonus.Scene.SceneObject.ActiveInHierarchy) return Screen.Bonus;
         if (Up(rankMenu)) return Screen.Ranks;

@@ -11,7 +11,8 @@ public sealed partial class CanvasManager
         bool off = Store.Audio != 0;
         openAudio?.SetActive(!off);
         closeAudio?.SetActive(off);
-        var theme = SoundManager.instance?.mainThemeASource;
-        if (theme != null) theme.Volume = off ? 0f : 1f;
+        var sound = SoundManager.instance;
+        var theme = sound?.mainThemeASource;
+        if (theme != null) theme.Volume = sound!.ThemeVolume(off);
     }
 }

@@ -3,7 +3,7 @@ using Engine.Scene;
 
 namespace Game.Ui;
 
-/// <summary>Esc pauses and resumes; the window losing the focus pauses.</summary>
+/// <summary>Esc pauses and resumes, or backs out of the settings; the window losing the focus pauses.</summary>
 public sealed class PauseControl : Component
 {
     private bool _wasFocused = true;
@@ -14,7 +14,12 @@ public sealed class PauseControl : Component
         if (cm == null) return;
         var input = World.Input;
         bool focused = input.Focused;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) && cm.settingsScreen is { IsOpen: true } settings)
+        {
+            // Back out of the settings first, to the pause panel or the menu they were opened from.
+            settings.Back();
+        }
+        else if (input.GetKeyDown(Key.Escape))
         {
             if (cm.isPaused) cm.ResumeBtnAction();
             else cm.PauseBtnAction();

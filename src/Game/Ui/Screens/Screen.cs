@@ -34,4 +34,8 @@ public enum Screen
     ReplayWin,
     ReplayFail,
     Pause,
+    /// <summary>The settings screen, over the main menu or the pause panel.</summary>
+    Settings,
+    /// <summary>The list of controls, opened from the settings.</summary>
+    Controls,
 }
