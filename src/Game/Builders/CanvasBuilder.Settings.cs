@@ -38,13 +38,13 @@ public static partial class CanvasBuilder
             () => screen.EffectsBtnAction(-1), () => screen.EffectsBtnAction(1));
         screen.musicTrack = musicTrack;
         screen.effectsTrack = effectsTrack;
-        UiKit.Label(content, "SoundNote", "The sound switch still mutes the music", UiKit.Top, new Vector2(0, 410), new Vector2(480, 26), 18, Muted);
+        UiKit.Label(content, "SoundNote", "The sound switch still mutes the music", UiKit.Top, new Vector2(0, 428), new Vector2(480, 26), 18, Muted);
 
-        var full = Toggle(content, "FullScreenButton", 475, () => screen.FullScreenBtnAction(), out screen.fullScreenCaption);
-        var aid = Toggle(content, "ColourBlindButton", 560, () => screen.ColourBlindAidBtnAction(), out screen.aidCaption);
-        UiKit.Label(content, "AidNote", "Beams turn sky blue when clear, striped while touching", UiKit.Top, new Vector2(0, 612), new Vector2(500, 26), 18, Muted);
-        var shake = Toggle(content, "ReducedShakeButton", 665, () => screen.ReducedShakeBtnAction(), out screen.shakeCaption);
-        var showControls = UiKit.Button(content, "ControlsButton", "CONTROLS", UiKit.Top, new Vector2(0, 765), new Vector2(420, 70), Orange, () => screen.ControlsBtnAction(), 30);
+        var full = Toggle(content, "FullScreenButton", 485, () => screen.FullScreenBtnAction(), out screen.fullScreenCaption);
+        var aid = Toggle(content, "ColourBlindButton", 570, () => screen.ColourBlindAidBtnAction(), out screen.aidCaption);
+        UiKit.Label(content, "AidNote", "Beams turn sky blue when clear, striped while touching", UiKit.Top, new Vector2(0, 622), new Vector2(500, 26), 18, Muted);
+        var shake = Toggle(content, "ReducedShakeButton", 675, () => screen.ReducedShakeBtnAction(), out screen.shakeCaption);
+        var showControls = UiKit.Button(content, "ControlsButton", "CONTROLS", UiKit.Top, new Vector2(0, 770), new Vector2(420, 70), Orange, () => screen.ControlsBtnAction(), 30);
         var back = UiKit.Button(content, "BackButton", "BACK", UiKit.Top, new Vector2(0, 870), new Vector2(300, 80), Green, () => screen.CloseSettingsBtnAction(), 36);
 
         var (panel, closeControls) = BuildControlsPanel(obj, art, screen);
@@ -66,7 +66,6 @@ public static partial class CanvasBuilder
             FullScreen = full, ColourBlindAid = aid, ReducedShake = shake,
             ShowControls = showControls, CloseControls = closeControls,
         };
-        screen.Refresh();
     }
 
     private static Button CloseButton(SceneObject parent, GameAssets art, Action onClick)

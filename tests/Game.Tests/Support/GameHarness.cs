@@ -16,11 +16,11 @@ public sealed class GameHarness
     public HeadlessHost Host { get; }
     public Settings Settings { get; }
 
-    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960)
+    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960, Settings? options = null)
     {
         Settings = settings ?? new Settings();
         GameScenes.ResetInstances();
-        Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight);
+        Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight, options: options);
         GameScenes.Setup(Host.World);
         if (loadGame)
         {
@@ -30,6 +30,9 @@ public sealed class GameHarness
     }
 
     public CanvasManager Canvas => CanvasManager.instance!;
+
+    /// <summary>The player's options store, apart from the progress.</summary>
+    public Settings Options => Host.World.Options;
 
     /// <summary>The screen showing now.</summary>
     public Screen Screen => CanvasManager.Showing;
