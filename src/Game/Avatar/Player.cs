@@ -77,7 +77,9 @@ public sealed partial class Player : Component
             if (pos >= 0.49f && pos < 0.51f) isStartFinalScene = true;
             return;
         }
-        if (!isDead && isStart && _swerveInputSystem != null && (World.Input.PointerHeld || _swerveInputSystem.KeyDrag) && _swerveInputSystem.MoveFactorX != 0f)
+        // The reader measures only while the finger is down or lifting, so a move it measured is
+        // applied even when the finger has just lifted: a quick flick keeps its last frame.
+        if (!isDead && isStart && _swerveInputSystem != null && _swerveInputSystem.MoveFactorX != 0f)
             Movement();
     }
 
