@@ -38,6 +38,9 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Length of the frame <paramref name="ahead"/> frames after the next one (0: the next).</summary>
+    public float UpcomingFrame(int ahead) => _schedule[(_next + ahead) % _schedule.Length];
+
     /// <summary>The longest frame of the schedule.</summary>
     public float LongestFrame => _schedule.Max();
 

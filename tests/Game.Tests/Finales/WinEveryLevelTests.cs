@@ -87,7 +87,7 @@ public partial class WinEveryLevelTests
         var g = StartFinaleLevel(index);
         var lvl = Level.instance!;
         var f = FinalePilot.Figure;
-        var pilot = new FinalePilot(g) { MaxStep = 10f };
+        var pilot = new FinalePilot(g) { MaxSpeed = 600f };
         double start = g.Host.World.Time.TimeSinceStart;
         if (f.isLaser)
         {
@@ -129,10 +129,12 @@ public partial class WinEveryLevelTests
     }
 }
 
-/// <summary>Drags a control point with the pointer as a player would.</summary>
+/// <summary>Drags a control point with the pointer as a player would, in a third of a second at any frame rate.</summary>
 public static class Poser
 {
-    public static void DragPointTo(GameHarness g, Engine.Scene.SceneObject point, Vector3 world, int frames = 20)
+    public const float DragSeconds = 1f / 3f;
+
+    public static void DragPointTo(GameHarness g, Engine.Scene.SceneObject point, Vector3 world)
     {
         var cam = g.Host.World.MainCamera!;
         // Grab the marker, which sits in front of the point, and move it by the wanted offset.
@@ -142,9 +144,12 @@ public static class Poser
         var input = g.Host.Input;
         input.Press(start.X, start.Y);
         g.Host.Step();
-        for (int i = 1; i <= frames; i++)
+        double t = 0;
+        for (int i = 0; t < DragSeconds - 1e-6; i++)
         {
-            var p = Vector2.Lerp(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), i / (float)frames);
+            if (i >= 1000) Assert.Fail("the pose drag never ended");
+            t += g.Host.FrameTime;
+            var p = Vector2.Lerp(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), (float)Math.Min(t / DragSeconds, 1.0));
             input.MoveTo(p.X, p.Y);
             g.Host.Step();
         }

@@ -9,14 +9,14 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Plays the first-person finale as a player does: holds the pointer down and drags it so the
-/// aiming ray from the muzzle turns onto a target, a few pixels a frame, lifting and pressing
-/// again at the middle of the screen whenever the finger would leave the window.
+/// aiming ray from the muzzle turns onto a target, at a finger's speed whatever the frame rate,
+/// lifting and pressing again at the middle of the screen whenever the finger would leave the window.
 /// </summary>
 public sealed class FinalePilot
 {
     private readonly GameHarness _g;
-    /// <summary>Fastest finger travel, in pixels per frame.</summary>
-    public float MaxStep { get; set; } = 16f;
+    /// <summary>Fastest finger travel, in pixels a second.</summary>
+    public float MaxSpeed { get; set; } = 960f;
     private static readonly Vector2 Centre = new(270, 600);
     private const float Edge = 12f;
 
@@ -84,13 +84,15 @@ public sealed class FinalePilot
         return _g.Host.World.Physics.Raycast(f.rayPoint.Position, f.firstInput, out var hit, FpsShot.RayLength) ? hit.Collider : null;
     }
 
-    /// <summary>Drags until the aiming ray meets <paramref name="target"/> near the point given; false when the frames run out.</summary>
-    public bool AimAt(Collider target, Vector3 point, int maxFrames = 240)
+    /// <summary>Drags until the aiming ray meets <paramref name="target"/> near the point given; false when the time runs out.</summary>
+    public bool AimAt(Collider target, Vector3 point, float maxSeconds = 4f)
     {
         var input = _g.Host.Input;
         var f = Figure;
-        for (int frame = 0; frame < maxFrames; frame++)
+        for (double spent = 0; spent < maxSeconds;)
         {
+            // Every way through steps one frame.
+            spent += _g.Host.FrameTime;
             // A lock melts the moment the ray touches it.
             if (!target.SceneObject.ActiveInHierarchy || !target.Enabled) return true;
             if (!f.SceneObject.ActiveInHierarchy || !f.isSwerve) return false;
@@ -105,7 +107,8 @@ public sealed class FinalePilot
             if (delta.Length() < 0.05f && Aimed() == target) return true;
             var screen = ScreenDelta(delta);
             float len = screen.Length();
-            if (len > MaxStep) screen *= MaxStep / len;
+            float most = MaxSpeed * _g.Host.FrameTime;
+            if (len > most) screen *= most / len;
             var next = input.PointerPosition + screen;
             if (next.X < Edge || next.X > 540 - Edge || next.Y < Edge || next.Y > 960 - Edge)
             {
