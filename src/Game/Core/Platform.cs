@@ -33,6 +33,8 @@ public sealed class Platform : Component
     /// <summary>How far past the first touch the body stops to report it: deep enough to count, far short of anything a player sees.</summary>
     private const float TouchDepth = 1e-3f;
     private readonly List<SweepHit> _hits = new();
+    /// <summary>Seconds before the end of the frame at which the stage reached its stop.</summary>
+    private float _arrivedBeforeEnd;
     /// <summary>What this frame's move has stopped for already.</summary>
     private readonly List<Collider> _met = new();
 
@@ -60,8 +62,10 @@ public sealed class Platform : Component
         CheckQueue();
         if (arrives)
         {
+            // The stage came to its stop part way through the frame: the posing phase keeps
+            // time from that moment, not from the frame's end.
             var model = ModelController.instance!;
-            model.StartSequence(model.FinalScene());
+            using (Time.RunLate(_arrivedBeforeEnd)) model.StartSequence(model.FinalScene());
             isFinish = true;
         }
         var bar = CanvasManager.instance?.filledLvl;
@@ -90,6 +94,7 @@ public sealed class Platform : Component
             float step = speed * seconds * share;
             bool arrives = seconds > 0f && step >= room;
             float travel = arrives ? room : step;
+            if (arrives) _arrivedBeforeEnd = speed > 0f ? MathF.Max(0f, seconds * share - room / speed) : 0f;
             float turn = runner != null ? Math.Clamp(runner.pos + swerve * share, 0f, 1f) - runner.pos : 0f;
             float go = body != null && body.IsActiveAndEnabled && touches < MaxTouchesPerFrame ? NextTouch(runner!, body, travel, turn) : 1f;
             Transform.Translate(new Vector3(0f, 0f, -travel * go));

@@ -40,16 +40,26 @@ public class FrameRateOutcomeTests
             _out.WriteLine($"level {index + 1,2} at {name,-6}: {o}");
             plays.Add((name, o));
         }
+        string Steps() => string.Join("\n", plays.Select(p => $"  {p.name}: {p.o.Steps}"));
         var (firstName, first) = plays[0];
         foreach (var (name, o) in plays)
         {
             Assert.True(o.Won, $"level {index + 1} at {name}: {o.Result}");
             Assert.True(first.Diamonds == o.Diamonds, $"level {index + 1}: {first.Diamonds} diamonds at {firstName}, {o.Diamonds} at {name}");
-            Assert.True(first.Shield == o.Shield, $"level {index + 1}: shield {first.Shield} at {firstName}, {o.Shield} at {name}");
-            Assert.Equal(first.PoseCleared, o.PoseCleared);
+            Assert.True(first.PoseCleared == o.PoseCleared, $"level {index + 1}: pose cleared {first.PoseCleared} at {firstName}, {o.PoseCleared} at {name}");
+            // The shield is granted and spent by touches met where they happen: the same place to a hair.
+            Assert.True(first.ShieldFrom.HasValue == o.ShieldFrom.HasValue && first.ShieldSpentOn == o.ShieldSpentOn, $"level {index + 1}: shield {first.Shield} at {firstName}, {o.Shield} at {name}");
+            if (o.ShieldFrom is float from) Assert.True(MathF.Abs(from - first.ShieldFrom!.Value) < 0.01f, $"level {index + 1}: shield from {first.ShieldFrom} m at {firstName}, {from} m at {name}");
+            if (o.ShieldSpentOn != null) Assert.True(MathF.Abs(o.ShieldSpentAt - first.ShieldSpentAt) < 0.01f, $"level {index + 1}: shield spent at {first.ShieldSpentAt} m at {firstName}, {o.ShieldSpentAt} m at {name}");
+            // The run is the game's alone: its stage stops at the same moment.
+            Assert.True(Math.Abs(o.SecondsToStop - first.SecondsToStop) < 1e-3, $"level {index + 1}: the stage stopped {first.SecondsToStop:0.0000} s in at {firstName}, {o.SecondsToStop:0.0000} s at {name}");
         }
-        double longest = 1.0 / 30.0;
+        // From there on the game waits on the finger and the player on the screen, and each sees the
+        // other only once a frame: a slower rate may pay up to one of its frames at each such step.
+        const double longFrame = 1.0 / 30.0;
+        int steps = plays.Max(p => p.o.FrameBoundSteps);
         double earliest = plays.Min(p => p.o.SecondsToWin), latest = plays.Max(p => p.o.SecondsToWin);
-        Assert.True(latest - earliest <= longest + 1e-6, $"level {index + 1}: the win came {earliest:0.000} s to {latest:0.000} s after the start tap");
+        Assert.True(latest - earliest <= steps * longFrame + 1e-6,
+            $"level {index + 1}: the win came {earliest:0.000} s to {latest:0.000} s after the start tap, more than {steps} long frames apart\n{Steps()}");
     }
 }

@@ -102,7 +102,11 @@ public sealed class Autopilot
                 continue;
             }
             input.MoveTo(fx, 800);
+            // Where the stage stops, and so when: it slides on at its speed to 10 m behind the runner.
+            double before = Now;
+            float room = Platform.instance.parts[^1].Position.Z + 10f, speed = Platform.instance.speed;
             host.Step();
+            if (Platform.instance.isFinish && !p.isDead && speed > 0f) StoppedAt = before + Math.Min(room / speed, host.World.Time.UnscaledDeltaTime);
             EachFrame?.Invoke();
         }
         input.Release();
@@ -187,6 +191,8 @@ public sealed class Autopilot
     /// <summary>Called after every frame the pilot steers.</summary>
     public Action? EachFrame { get; set; }
     public string LastFailure { get; private set; } = "";
+    /// <summary>When the stage came to its stop, to the part of a frame: what a player times the pose from.</summary>
+    public double StoppedAt { get; private set; } = double.NaN;
 
     private string Describe(Player p)
     {
