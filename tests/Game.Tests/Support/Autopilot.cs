@@ -19,8 +19,6 @@ public sealed class Autopilot
     private const float LookBehind = -1.5f;
     private const float LookAhead = 13f;
     private const float Margin = 0.65f;
-    /// <summary>Fastest the finger carries the swerve, in track widths a second: across in under a third of a second.</summary>
-    private const float SwervePerSecond = 3.6f;
     /// <summary>Track travel between two looks ahead.</summary>
     private const float LookEvery = 0.2f;
     /// <summary>From a look to the start of the move it decides.</summary>
@@ -39,9 +37,7 @@ public sealed class Autopilot
         input.Press(270, 800);
         host.Step();
         var p = Player.instance!;
-        _from = _to = CurrentX(p);
-        _since = Now;
-        _moves.Clear();
+        _plan.Reset(CurrentX(p), Now);
         double lastTime = Now;
         float lastTravel = Travelled;
         float nextLook = MathF.Ceiling(lastTravel / LookEvery) * LookEvery;
@@ -65,31 +61,30 @@ public sealed class Autopilot
                 if (looks >= 1000) Assert.Fail($"the autopilot fell {travel - nextLook:0.0} m behind its looks");
                 double at = travel > lastTravel ? lastTime + (now - lastTime) * (nextLook - lastTravel) / (travel - lastTravel) : now;
                 double starts = at + ReactionSeconds;
-                float x = PathAt(starts);
+                float x = _plan.At(starts);
                 float target = ChooseLane(x, travel - nextLook - react);
-                if (target != HeadingAt(starts))
+                if (target != _plan.HeadingAt(starts))
                 {
                     // A move that would just brush a pickup waits a moment: whether a brush
                     // counts must not hang on which points of the move the frames look at.
-                    for (int wait = 0; wait < 6 && Brushes(starts, target, now, travel); wait++) starts += 0.02;
-                    _moves.Add((starts, target));
+                    for (int wait = 0; wait < 6 && Brushes(starts, target, now); wait++) starts += 0.02;
+                    _plan.Add(starts, target);
                 }
-                Decisions?.Invoke($"look {nextLook:0.0} x {x:0.00} -> {target:0.0} hazards {string.Join(";", _hazards.Select(h => $"{h.min.X:0.0}..{h.max.X:0.0} z{h.min.Z + travel - nextLook - react:0.0}"))}");
                 nextLook += LookEvery;
             }
-            Settle(now);
+            _plan.Settle(now);
             lastTime = now;
             lastTravel = travel;
-            if (i % 30 == 0) Trace?.Invoke($"f{i} z{Platform.instance.Transform.Position.Z:0.0} x{CurrentX(p):0.00} target {_to:0.0}");
+            if (i % 30 == 0) Trace?.Invoke($"f{i} z{Platform.instance.Transform.Position.Z:0.0} x{CurrentX(p):0.00} target {_plan.HeadingAt(now):0.0}");
 
             // The move this frame's finger makes is measured after the frame and shown at the end
             // of the next: aim it at where the path is by then.
             float sign = p.backPlay ? -1 : 1;
             const float perPixel = Player.SwerveReferenceFrame * 0.25f;
             float predicted = p.pos - sign * _pending * perPixel;
-            float want = PathAt(now + frame + host.UpcomingFrame(1));
+            float want = _plan.At(now + frame + host.UpcomingFrame(1));
             float desired = (Clips.SwerveHalfWidth - want) / (2 * Clips.SwerveHalfWidth);
-            float reach = 3f * SwervePerSecond * frame;
+            float reach = 3f * SwervePlan.Sideways / (2 * Clips.SwerveHalfWidth) * frame;
             float dPos = Math.Clamp(desired - predicted, -reach, reach);
             float dx = -dPos / perPixel * sign;
             _pending = dx;
@@ -107,89 +102,16 @@ public sealed class Autopilot
             float room = Platform.instance.parts[^1].Position.Z + 10f, speed = Platform.instance.speed;
             host.Step();
             if (Platform.instance.isFinish && !p.isDead && speed > 0f) StoppedAt = before + Math.Min(room / speed, host.World.Time.UnscaledDeltaTime);
-            EachFrame?.Invoke();
         }
         input.Release();
         return false;
     }
 
-    /// <summary>
-    /// The planned way across: from <see cref="_from"/> at <see cref="_since"/> straight toward
-    /// <see cref="_to"/>, then each move in turn from its start.
-    /// </summary>
-    private float _from, _to;
-    private double _since;
-    private readonly List<(double at, float target)> _moves = new();
-
-    private float PathAt(double t)
-    {
-        float from = _from, to = _to;
-        double since = _since;
-        foreach (var (at, target) in _moves)
-        {
-            if (at > t) break;
-            from = Along(from, to, since, at);
-            since = at;
-            to = target;
-        }
-        return Along(from, to, since, t);
-    }
-
-    private float HeadingAt(double t)
-    {
-        float to = _to;
-        foreach (var (at, target) in _moves) if (at <= t) to = target;
-        return to;
-    }
-
-    /// <summary>Takes the moves that have started by <paramref name="t"/> into the way so far.</summary>
-    private void Settle(double t)
-    {
-        int n = 0;
-        for (; n < _moves.Count && _moves[n].at <= t; n++)
-        {
-            _from = Along(_from, _to, _since, _moves[n].at);
-            _since = _moves[n].at;
-            _to = _moves[n].target;
-        }
-        _moves.RemoveRange(0, n);
-    }
-
-    /// <summary>Sideways speed at full stride, in metres a second.</summary>
-    private const float Sideways = SwervePerSecond * 2 * Clips.SwerveHalfWidth;
-    /// <summary>
-    /// How fast the finger gets up to that speed and down again. A move that starts and stops
-    /// smoothly is drawn as well by a few long frames as by many short ones: a sudden start
-    /// would cut its corner by up to a quarter of a long frame's move.
-    /// </summary>
-    private const float Speeding = 250f;
-
-    /// <summary>Where a move from <paramref name="from"/> to <paramref name="to"/> begun at <paramref name="since"/> is at <paramref name="t"/>.</summary>
-    private static float Along(float from, float to, double since, double t)
-    {
-        float d = MathF.Abs(to - from);
-        float s = (float)Math.Max(0.0, t - since);
-        // Up to speed, on at it, and down again; a short move never reaches full speed.
-        float ramp = MathF.Min(Sideways / Speeding, MathF.Sqrt(d / Speeding));
-        float top = Speeding * ramp;
-        float cruise = ramp > 0f ? MathF.Max(0f, (d - top * ramp) / top) : 0f;
-        float gone;
-        if (s <= ramp) gone = 0.5f * Speeding * s * s;
-        else if (s <= ramp + cruise) gone = 0.5f * top * ramp + top * (s - ramp);
-        else
-        {
-            float down = MathF.Min(s - ramp - cruise, ramp);
-            gone = 0.5f * top * ramp + top * cruise + top * down - 0.5f * Speeding * down * down;
-        }
-        return d <= 0f || gone >= d ? to : from + MathF.Sign(to - from) * gone;
-    }
+    private readonly SwervePlan _plan = new();
 
     private float _pending;
     private Vector3 _runnerMin, _runnerMax;
     public Action<string>? Trace { get; set; }
-    public Action<string>? Decisions { get; set; }
-    /// <summary>Called after every frame the pilot steers.</summary>
-    public Action? EachFrame { get; set; }
     public string LastFailure { get; private set; } = "";
     /// <summary>When the stage came to its stop, to the part of a frame: what a player times the pose from.</summary>
     public double StoppedAt { get; private set; } = double.NaN;
@@ -255,9 +177,9 @@ public sealed class Autopilot
     /// True when the move to <paramref name="to"/> begun at <paramref name="starts"/> passes a
     /// pickup within <see cref="Brush"/> of the edge of its reach, one way or the other.
     /// </summary>
-    private bool Brushes(double starts, float to, double now, float travel)
+    private bool Brushes(double starts, float to, double now)
     {
-        float from = PathAt(starts);
+        float from = _plan.At(starts);
         float r = (_runnerMax.X - _runnerMin.X) / 2f, bodyZ = (_runnerMin.Z + _runnerMax.Z) / 2f;
         float speed = Platform.instance!.speed;
         foreach (var (min, max) in _pickups)
@@ -265,7 +187,7 @@ public sealed class Autopilot
             float nearest = float.MaxValue;
             for (double t = starts; t <= starts + 0.6; t += 0.004)
             {
-                float x = Along(from, to, starts, t);
+                float x = SwervePlan.Along(from, to, starts, t);
                 float ahead = speed * (float)(t - now);
                 float dx = MathF.Max(0f, MathF.Max(min.X - x, x - max.X));
                 float dz = MathF.Max(0f, MathF.Max(min.Z - ahead - bodyZ, bodyZ - (max.Z - ahead)));
@@ -281,8 +203,7 @@ public sealed class Autopilot
     /// <summary>The live hazards around the runner, gathered once a frame.</summary>
     private void Gather(Engine.Scene.World world)
     {
-        var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
-        (_runnerMin, _runnerMax) = body.Bounds;
+        (_runnerMin, _runnerMax) = Player.instance!.TouchBody!.Bounds;
         _hazards.Clear();
         _pickups.Clear();
         foreach (var c in world.Physics.Colliders)
