@@ -112,12 +112,16 @@ public sealed class Platform : Component
     /// </summary>
     private float NextTouch(Player runner, Collider body, float travel, float turn)
     {
-        var from = body.Transform.Position;
-        float pos = runner.pos;
-        runner.SwerveTo(pos + turn);
-        var to = body.Transform.Position;
-        runner.SwerveTo(pos);
-        var way = to - from + new Vector3(0f, 0f, travel);
+        var way = new Vector3(0f, 0f, travel);
+        if (turn != 0f)
+        {
+            // Where the swerve takes the body, read off its pose there.
+            var from = body.Transform.Position;
+            float pos = runner.pos;
+            runner.SwerveTo(pos + turn);
+            way += body.Transform.Position - from;
+            runner.SwerveTo(pos);
+        }
         float length = way.Length();
         if (length < 1e-6f) return 1f;
         _hits.Clear();
