@@ -37,7 +37,7 @@ public class FrameRateOutcomeTests
         foreach (var (name, frames) in Schedules)
         {
             var o = ScriptedWinner.Play(index, frames);
-            _out.WriteLine($"level {index + 1,2} at {name,-6}: {o}");
+            _out.WriteLine($"level {index + 1,2} at {name,-6}: {o}, {o.FrameBoundSteps} steps on a frame");
             plays.Add((name, o));
         }
         string Steps() => string.Join("\n", plays.Select(p => $"  {p.name}: {p.o.Steps}"));
