@@ -52,8 +52,8 @@ public static partial class CanvasBuilder
         panel.SetActive(false);
         obj.SetActive(false);
 
-        // Small, over the credits control in the menu's corner.
-        var open = UiKit.Button(menu, "SettingsButton", "SETTINGS", new Vector2(1f, 1f), new Vector2(-80, -74), new Vector2(136, 38), Palette.Rgb(25, 30, 50, 150), () => screen.SettingsBtnAction(), 20);
+        // Small, in the menu's bottom left corner, as the credits are in the right one: below the start control.
+        var open = UiKit.Button(menu, "SettingsButton", "SETTINGS", UiKit.BottomLeft, new Vector2(80, -28), new Vector2(136, 38), Palette.Rgb(25, 30, 50, 150), () => screen.SettingsBtnAction(), 20);
         open.SceneObject.GetComponent<Image>()!.Outline = 0f;
         // Under the pause card, on the shade: the card's own rows stay as they are.
         var fromPause = UiKit.Button(cm.pauseMenu!, "PauseSettingsButton", "SETTINGS", UiKit.Center, new Vector2(0, 310), new Vector2(300, 70), SettingsTeal, () => screen.PauseSettingsBtnAction(), 30);

@@ -125,6 +125,8 @@ public sealed class SettingsScreen : Component
     protected override void Update()
     {
         if (!IsOpen || ControlsShown) { _dragging = null; return; }
+        // F11 switches too, while the screen is up.
+        if (fullScreenCaption != null && fullScreenCaption.Value != FullScreenCaption) fullScreenCaption.Value = FullScreenCaption;
         var input = World.Input;
         if (input.PointerDown)
         {
@@ -154,6 +156,8 @@ public sealed class SettingsScreen : Component
         return false;
     }
 
+    private string FullScreenCaption => World.Window.IsFullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+
     /// <summary>Shows every value as the options hold it now.</summary>
     public void Refresh()
     {
@@ -162,7 +166,7 @@ public sealed class SettingsScreen : Component
         if (effectsLabel != null) effectsLabel.Value = $"EFFECTS  {o.EffectsVolume}%";
         if (musicFill != null) musicFill.FillAmount = o.MusicVolume / (float)PlayerOptions.MaxVolume;
         if (effectsFill != null) effectsFill.FillAmount = o.EffectsVolume / (float)PlayerOptions.MaxVolume;
-        if (fullScreenCaption != null) fullScreenCaption.Value = World.Window.IsFullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+        if (fullScreenCaption != null) fullScreenCaption.Value = FullScreenCaption;
         if (aidCaption != null) aidCaption.Value = o.ColourBlindAid ? "COLOUR-BLIND AID: ON" : "COLOUR-BLIND AID: OFF";
         if (shakeCaption != null) shakeCaption.Value = o.ReducedShake ? "REDUCED SHAKE: ON" : "REDUCED SHAKE: OFF";
     }

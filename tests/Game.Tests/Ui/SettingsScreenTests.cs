@@ -151,6 +151,15 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Full_screen_switched_elsewhere_while_the_screen_is_up_shows_at_once()
+    {
+        var g = AtSettingsFromMenu();
+        g.Host.Window.SetFullScreen(true);
+        g.Host.Step();
+        Assert.Equal("FULL SCREEN: ON", g.Canvas.settingsScreen!.fullScreenCaption!.Value);
+    }
+
+    [Fact]
     public void A_press_on_a_slider_bar_sets_the_volume_where_it_went_down_and_a_drag_carries_it()
     {
         var g = AtSettingsFromMenu();
