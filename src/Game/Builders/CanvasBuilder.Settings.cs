@@ -38,11 +38,11 @@ public static partial class CanvasBuilder
             () => screen.EffectsBtnAction(-1), () => screen.EffectsBtnAction(1));
         screen.musicTrack = musicTrack;
         screen.effectsTrack = effectsTrack;
-        UiKit.Label(content, "SoundNote", "The sound switch still mutes the music", UiKit.Top, new Vector2(0, 428), new Vector2(480, 26), 18, Muted);
+        UiKit.Label(content, "SoundNote", "The sound switch still mutes the music", UiKit.Top, new Vector2(0, 428), new Vector2(480, 28), 20, Muted);
 
         var full = Toggle(content, "FullScreenButton", 485, () => screen.FullScreenBtnAction(), out screen.fullScreenCaption);
         var aid = Toggle(content, "ColourBlindButton", 570, () => screen.ColourBlindAidBtnAction(), out screen.aidCaption);
-        UiKit.Label(content, "AidNote", "Beams turn sky blue when clear, striped while touching", UiKit.Top, new Vector2(0, 622), new Vector2(500, 26), 18, Muted);
+        UiKit.Label(content, "AidNote", "Clear beams turn sky blue; touching ones are striped", UiKit.Top, new Vector2(0, 622), new Vector2(520, 28), 20, Muted);
         var shake = Toggle(content, "ReducedShakeButton", 675, () => screen.ReducedShakeBtnAction(), out screen.shakeCaption);
         var showControls = UiKit.Button(content, "ControlsButton", "CONTROLS", UiKit.Top, new Vector2(0, 770), new Vector2(420, 70), Orange, () => screen.ControlsBtnAction(), 30);
         var back = UiKit.Button(content, "BackButton", "BACK", UiKit.Top, new Vector2(0, 870), new Vector2(300, 80), Green, () => screen.CloseSettingsBtnAction(), 36);
@@ -52,8 +52,8 @@ public static partial class CanvasBuilder
         panel.SetActive(false);
         obj.SetActive(false);
 
-        // Small, in the menu's bottom left corner, as the credits are in the right one: below the start control.
-        var open = UiKit.Button(menu, "SettingsButton", "SETTINGS", UiKit.BottomLeft, new Vector2(80, -28), new Vector2(136, 38), Palette.Rgb(25, 30, 50, 150), () => screen.SettingsBtnAction(), 20);
+        // Small, in the top row between the sound control and the wallet, clear of the title and of play.
+        var open = UiKit.Button(menu, "SettingsButton", "SETTINGS", UiKit.TopLeft, new Vector2(226, 48), new Vector2(140, 44), Palette.Rgb(25, 30, 50, 150), () => screen.SettingsBtnAction(), 20);
         open.SceneObject.GetComponent<Image>()!.Outline = 0f;
         // Under the pause card, on the shade: the card's own rows stay as they are.
         var fromPause = UiKit.Button(cm.pauseMenu!, "PauseSettingsButton", "SETTINGS", UiKit.Center, new Vector2(0, 310), new Vector2(300, 70), SettingsTeal, () => screen.PauseSettingsBtnAction(), 30);
