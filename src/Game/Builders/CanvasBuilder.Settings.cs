@@ -42,7 +42,7 @@ public static partial class CanvasBuilder
 
         var full = Toggle(content, "FullScreenButton", 485, () => screen.FullScreenBtnAction(), out screen.fullScreenCaption);
         var aid = Toggle(content, "ColourBlindButton", 570, () => screen.ColourBlindAidBtnAction(), out screen.aidCaption);
-        UiKit.Label(content, "AidNote", "Clear beams turn sky blue; touching ones are striped", UiKit.Top, new Vector2(0, 622), new Vector2(520, 28), 20, Muted);
+        UiKit.Label(content, "AidNote", "Clear beams: sky blue. Touching beams: striped", UiKit.Top, new Vector2(0, 622), new Vector2(520, 28), 20, Muted);
         var shake = Toggle(content, "ReducedShakeButton", 675, () => screen.ReducedShakeBtnAction(), out screen.shakeCaption);
         var showControls = UiKit.Button(content, "ControlsButton", "CONTROLS", UiKit.Top, new Vector2(0, 770), new Vector2(420, 70), Orange, () => screen.ControlsBtnAction(), 30);
         var back = UiKit.Button(content, "BackButton", "BACK", UiKit.Top, new Vector2(0, 870), new Vector2(300, 80), Green, () => screen.CloseSettingsBtnAction(), 36);
