@@ -5,9 +5,10 @@ using WindowSmoke;
 // Opens the window host hidden, draws a test scene for a number of frames, saves the last
 // one as a PNG and prints frame timings and probe pixels for the window tests to check.
 if (args.Length == 1 && args[0] == "--tap-probe") return TapProbe.Run();
+if (args.Length == 1 && args[0] == "--key-probe") return KeyProbe.Run();
 if (args.Length < 1 || args[0].StartsWith("-"))
 {
-    Console.Error.WriteLine("usage: WindowSmoke <out.png> [--frames N] [--cubes N] [--fps N] [--visible] [--audio] | WindowSmoke --tap-probe");
+    Console.Error.WriteLine("usage: WindowSmoke <out.png> [--frames N] [--cubes N] [--fps N] [--visible] [--audio] | WindowSmoke --tap-probe | WindowSmoke --key-probe");
     return 2;
 }
 string png = args[0];
