@@ -10,7 +10,7 @@ namespace App;
 /// <summary>
 /// Opens the game window. Options: --frames N (quit after N frames), --timings (print frame
 /// times), --screenshot PATH (save the last frame), --settings PATH (another settings file),
-/// --hidden (no visible window, for tests).
+/// --hidden (no visible window, for tests), --debug (the time keys A and B).
 /// </summary>
 public static class Program
 {
@@ -19,7 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 0;
-        bool timings = false, hidden = false;
+        bool timings = false, hidden = false, debug = false;
         string? screenshot = null, settingsPath = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,6 +30,7 @@ public static class Program
             else if (a == "--settings" && next != null) { settingsPath = next; i++; }
             else if (a == "--timings") timings = true;
             else if (a == "--hidden") hidden = true;
+            else if (a == "--debug") debug = true;
             else
             {
                 Log.Warn($"unknown option '{a}'");
@@ -70,6 +71,6 @@ public static class Program
                 return true;
             },
         };
-        return RaylibHost.Run(options, world => GameScenes.Setup(world));
+        return RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: debug));
     }
 }

@@ -70,7 +70,7 @@ public static class GameHooks
     public static HeadlessHost Launch(Engine.Storage.Settings settings, int seed)
     {
         var host = new HeadlessHost(settings, seed);
-        GameScenes.Setup(host.World);
+        GameScenes.Setup(host.World, debugKeys: true);
         if (!host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f))
             throw new PlayFailure("the game scene did not load");
         host.Step(2);

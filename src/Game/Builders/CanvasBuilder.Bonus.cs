@@ -22,6 +22,7 @@ public static partial class CanvasBuilder
         var catcher = obj.AddComponent<Image>();
         catcher.Color = new Color(0, 0, 0, 0);
         var lucky = obj.AddComponent<LuckyCanvasManager>();
+        cm.bonusScene = lucky;
 
         var mount = obj.AddChild("Mount");
         mount.AddComponent<BonusMount>().offset = new Vector3(0f, 0f, 5.2f);
