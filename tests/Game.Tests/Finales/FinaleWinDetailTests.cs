@@ -5,7 +5,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Finales;
 
-/// <summary>What a won finale shows and takes away, seen on the finale played for real.</summary>
+/// <summary>What a finale's end shows and takes away, seen on the finale played for real.</summary>
 public class FinaleWinDetailTests
 {
     private const int Shootout = 1;
@@ -77,5 +77,33 @@ public class FinaleWinDetailTests
         Assert.True(spent.GetChild(0).SceneObject.ActiveSelf, "the case of the spent cartridge went");
         for (int i = 1; i < pool.ChildCount; i++)
             Assert.True(pool.GetChild(i).GetChild(1).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spent_cartridges_go_when_the_fail_screen_covers_a_lost_shoot_out()
+    {
+        // Two cartridges spent on nothing; the guards' return fire kills the figure.
+        var g = FinalePilot.ReachFinale(Shootout, tune: lvl => { foreach (var f in lvl.animFps) f.GetComponent<FpsShot>()!.amo = 2; });
+        g.Host.RunSeconds(2.05f);
+        Assert.Equal(2, g.Canvas.bulletPool!.Transform.ChildCount);
+        Assert.True(g.Host.RunUntil(() => FinalePilot.Figure.health == 0, 6f), "the figure never died");
+        g.Host.Step(2);
+        Assert.Empty(g.Canvas.bullets);
+        Assert.Equal(0, g.Canvas.bulletPool.Transform.ChildCount);
+        Assert.False(g.Canvas.crossGun!.SceneObject.ActiveSelf);
+        Assert.False(g.Canvas.dragGuide!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cartridges_go_when_the_win_screen_covers_a_shoot_out_won_with_every_rank_earned()
+    {
+        var g = FinalePilot.ReachFinale(Shootout, stored: ("Rank", Game.Builders.Sprites.RankArt.Count));
+        Assert.True(WinFinale(g), "the shoot-out was not won");
+        Assert.True(g.Canvas.bulletPool!.Transform.ChildCount > 0, "the cartridges left before the win screen was under way");
+        Assert.True(g.Host.RunUntil(() => g.Canvas.winMenu!.Transform.LocalScale.X > 0.5f, 3f), "no win screen");
+        Assert.Empty(g.Canvas.bullets);
+        Assert.Equal(0, g.Canvas.bulletPool.Transform.ChildCount);
+        Assert.False(g.Canvas.crossGun!.SceneObject.ActiveSelf);
+        Assert.False(g.Canvas.dragGuide!.ActiveSelf);
     }
 }
