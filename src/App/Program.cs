@@ -41,10 +41,11 @@ public static class Program
         var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
+        var notice = new SaveNotice(store);
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
-            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
+            Title = notice.Title,
             Settings = settings,
             Hidden = hidden,
             // Beside the window opening and the first frames: the physics library woken up, and the
@@ -57,6 +58,7 @@ public static class Program
             },
             OnFrame = frame =>
             {
+                if (notice.Frame(frame.FrameIndex) is { } title) frame.SetTitle(title);
                 if (timings) report.Frame(frame);
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
