@@ -51,7 +51,7 @@ public static class GameHooks
         }
     }
 
-    public static int LevelCount(World world) => world.Settings.GetInt("levelCount", 0);
+    public static int LevelCount(World world) => Progress.Of(world).LevelCount;
 
     /// <summary>Where the level's clearing pose puts the body point, and the point itself; null when there is none.</summary>
     public static (SceneObject point, Vector3 target)? ClearingPose()

@@ -44,7 +44,7 @@ public static class FairMoments
         s.Then("fail screen", _ => CanvasManager.instance!.failRestart!.Enabled).Wait(5).Shot("minefail.png");
 
         // A first posing: the dots still, their colours, lines and bands, the hint and the hand.
-        s.Then("a new player", f => { f.World.Settings.SetInt("levelCount", 0); return true; });
+        s.Then("a new player", f => { Progress.Of(f.World).LevelCount = 0; return true; });
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {

@@ -75,7 +75,7 @@ public static class FinaleMoments
     private static void VaultFinale(Script s)
     {
         // A player well up the ladder: the panel shows a winged gold badge.
-        s.Then("rank five earned", f => { f.World.Settings.SetInt("Rank", 4); return true; });
+        s.Then("rank five earned", f => { Progress.Of(f.World).Rank = 4; return true; });
         ToFinale(s, VaultLevel);
         Melt(s, "melt the decoy's first lock", () => Level.instance!.boxDoorFake!, 0);
         Melt(s, "melt the vault's first lock", () => Level.instance!.boxDoor!, 0);

@@ -35,15 +35,15 @@ public static class MapMoments
         s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy);
         s.Then("a campaign under way", f =>
         {
-            var st = f.World.Settings;
-            st.SetInt("Mission", 6);
-            st.SetInt("Rank", 3);
-            st.SetInt("levelCount", 12);
-            st.SetInt("levelIndex", 4);
-            st.SetInt("SkinNo", 2);
-            st.SetInt("NewSkin", 0);
+            var st = Game.Core.Progress.Of(f.World);
+            st.Mission = 6;
+            st.Rank = 3;
+            st.LevelCount = 12;
+            st.LevelIndex = 4;
+            st.SkinNo = 2;
+            st.NewSkin = 0;
             int[] best = { 3, 2, 3, 1, 2, 0 };
-            for (int i = 0; i < best.Length; i++) st.SetInt("MapStar" + i, best[i]);
+            for (int i = 0; i < best.Length; i++) st.MapStar[i] = best[i];
             Canvas.NextOrRestartBtnAction(false);
             return true;
         });

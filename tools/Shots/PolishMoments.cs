@@ -40,9 +40,13 @@ public static class PolishMoments
             s.Then("a fresh campaign", f =>
             {
                 s.Input.Release();
-                var st = f.World.Settings;
-                foreach (var k in new[] { "levelCount", "Mission", "Map0", "MapStar0", "NewSkin" }) st.SetInt(k, 0);
-                st.SetInt("SkinNo", 2);
+                var st = Progress.Of(f.World);
+                st.LevelCount = 0;
+                st.Mission = 0;
+                st.Map[0] = 0;
+                st.MapStar[0] = 0;
+                st.NewSkin = 0;
+                st.SkinNo = 2;
                 Canvas.CloseUIs();
                 LevelManager.instance!.LoadLevel(0);
                 Canvas.StartUI();
@@ -69,11 +73,11 @@ public static class PolishMoments
         // Six maps won, the seventh under way; then the seventh completed and the eighth unlocked.
         s.Then("a campaign under way", f =>
         {
-            var st = f.World.Settings;
-            st.SetInt("Mission", 6);
-            st.SetInt("levelCount", 12);
+            var st = Progress.Of(f.World);
+            st.Mission = 6;
+            st.LevelCount = 12;
             int[] best = { 3, 2, 3, 1, 2, 0 };
-            for (int i = 0; i < best.Length; i++) st.SetInt("MapStar" + i, best[i]);
+            for (int i = 0; i < best.Length; i++) st.MapStar[i] = best[i];
             return true;
         });
         s.Tap(() => Canvas.mainMenu!.Transform.Find("MissionButton")!.SceneObject.GetComponent<Button>());
@@ -82,7 +86,7 @@ public static class PolishMoments
         s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
         s.Then("a finale won", f =>
         {
-            f.World.Settings.SetInt("levelCount", 13);
+            Progress.Of(f.World).LevelCount = 13;
             Level.instance!.diaCount = 75;
             Canvas.mainMenu!.SetActive(false);
             Canvas.CompleteMission();
@@ -99,7 +103,7 @@ public static class PolishMoments
     /// <summary>The tag with the pose hint up, over the fail panel, and in a shoot-out with its cartridges.</summary>
     private static void TimeTag(Script s)
     {
-        s.Then("a new player", f => { f.World.Settings.SetInt("levelCount", 0); return true; });
+        s.Then("a new player", f => { Progress.Of(f.World).LevelCount = 0; return true; });
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {

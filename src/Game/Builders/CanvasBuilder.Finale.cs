@@ -69,10 +69,10 @@ public static partial class CanvasBuilder
         var obj = panel.SceneObject;
         UiKit.Panel(obj, "Ribbon", UiKit.Top, Vector2.Zero, new Vector2(410, 96), Gold, 0.5f).OutlineWhite();
         UiKit.Label(obj, "Title", "NEW RANK!", UiKit.Top, Vector2.Zero, new Vector2(400, 96), 48);
-        UiKit.Label(obj, "Mission", "MISSION COMPLETE", UiKit.Top, new Vector2(0, 124), new Vector2(400, 40), 26, Palette.Rgb(120, 128, 160));
+        UiKit.Label(obj, "MissionComplete", "MISSION COMPLETE", UiKit.Top, new Vector2(0, 124), new Vector2(400, 40), 26, Palette.Rgb(120, 128, 160));
         var glow = UiKit.Panel(obj, "Glow", UiKit.Center, new Vector2(0, -28), new Vector2(290, 290), Palette.Rgb(255, 226, 120, 150), 1f);
         glow.Outline = 10; glow.OutlineColor = Palette.Rgb(255, 240, 190, 160);
-        cm.newRank = UiKit.Picture(obj, "Rank", art.Sprite("rank0"), UiKit.Center, new Vector2(0, -28), new Vector2(250, 250));
+        cm.newRank = UiKit.Picture(obj, "RankPicture", art.Sprite("rank0"), UiKit.Center, new Vector2(0, -28), new Vector2(250, 250));
         cm.newRank.RaycastTarget = false;
         cm.newRank.SceneObject.AddComponent<PopIn>();
         var name = UiKit.Label(obj, "RankName", RankArt.Names[0], UiKit.Bottom, new Vector2(0, -112), new Vector2(420, 70), 52, Ink);

@@ -139,7 +139,7 @@ public static class GameScenes
     /// <summary>The template the catalogue will load on waking, as it chooses it (a wrong guess only costs the head start).</summary>
     private static int FirstLevelIndex(World world, int count)
     {
-        int stored = world.Settings.GetInt("levelIndex", 0);
+        int stored = Progress.Of(world).LevelIndex;
         return stored >= 0 && stored < count ? stored : 0;
     }
 

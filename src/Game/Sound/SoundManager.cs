@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Scene;
+using Game.Core;
 using Game.Hazards;
 using Game.Ui;
 
@@ -44,7 +45,7 @@ public sealed class SoundManager : Component
         StopTurretLaser();
         StopLaser();
         var canvas = CanvasManager.instance;
-        bool off = World.Settings.GetInt("Audio", 0) != 0;
+        bool off = Progress.Of(World).Audio != 0;
         canvas?.openAudio?.SetActive(!off);
         canvas?.closeAudio?.SetActive(off);
         if (mainThemeASource != null) mainThemeASource.Volume = off ? 0f : 1f;

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -15,10 +16,10 @@ public sealed class MapHeader : Component
     protected override void LateUpdate()
     {
         if (label == null) return;
-        var s = World.Settings;
-        int mission = s.GetInt("Mission", 0);
-        // "Mission" stops at the last map; the level number tells whether that map is behind us.
-        bool done = s.GetInt("levelCount", 0) / 2 >= maps;
+        var s = Progress.Of(World);
+        int mission = s.Mission;
+        // Mission stops at the last map; the level number tells whether that map is behind us.
+        bool done = s.LevelCount / 2 >= maps;
         if (mission == _mission && done == _done) return;
         _mission = mission;
         _done = done;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -35,7 +36,7 @@ public sealed class MapMarks : Component
             var t = nodes[i].Transform;
             if (t.ChildCount > 1 && t.GetChild(1).SceneObject.ActiveSelf) reached = i;
         }
-        bool allWon = World.Settings.GetInt("levelCount", 0) / 2 >= nodes.Count;
+        bool allWon = Progress.Of(World).LevelCount / 2 >= nodes.Count;
         Current = allWon ? -1 : reached;
         for (int i = 0; i < done.Count; i++)
         {

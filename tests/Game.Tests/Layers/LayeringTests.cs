@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Xml.Linq;
 using Engine.Scene;
 using Game.Core;
+using Game.Tests.Support;
 
 namespace Game.Tests.Layers;
 
@@ -43,7 +44,7 @@ public class LayeringTests
     [MemberData(nameof(Forbidden))]
     public void A_project_file_does_not_bring_in_a_layer_it_must_not_know(string project, string forbidden)
     {
-        var file = Path.Combine(RepoRoot(), "src", project, project + ".csproj");
+        var file = Path.Combine(RepoFolders.Root(), "src", project, project + ".csproj");
         var doc = XDocument.Load(file);
         var included = doc.Descendants()
             .Where(e => e.Name.LocalName is "ProjectReference" or "PackageReference" or "Reference")
@@ -51,13 +52,5 @@ public class LayeringTests
             .Select(i => Path.GetFileNameWithoutExtension(i.Replace('\\', '/')))
             .ToArray();
         Assert.DoesNotContain(forbidden, included);
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        for (int i = 0; i < 12 && dir != null; i++, dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "RunnerGame.slnx"))) return dir.FullName;
-        throw new InvalidOperationException($"no RunnerGame.slnx above {AppContext.BaseDirectory}");
     }
 }
