@@ -23,6 +23,8 @@ public static class GameHooks
 
     public static bool RunDied => Player.instance is { isDead: true };
 
+    public static bool Paused => Game.Ui.CanvasManager.instance is { isPaused: true };
+
     /// <summary>Switches off the collider hazards and pickups know the runner by.</summary>
     public static void MakeUntouchable()
     {
@@ -52,6 +54,18 @@ public static class GameHooks
     }
 
     public static int LevelCount(World world) => Progress.Of(world).LevelCount;
+
+    /// <summary>The level whose finale has just been won (its closing sequence under way), else null.</summary>
+    public static object? FinaleWon
+    {
+        get
+        {
+            var lvl = Level.instance;
+            if (lvl == null || !lvl.hasFinalEnemy || !lvl.isDodgeFinish) return null;
+            bool won = lvl.howManyShouldDestroyedEnemy > 0 ? lvl.checkAllDestroyedEnemy >= lvl.howManyShouldDestroyedEnemy : lvl.howManyRealDestroyed <= 0;
+            return won ? lvl : null;
+        }
+    }
 
     /// <summary>Where the level's clearing pose puts the body point, and the point itself; null when there is none.</summary>
     public static (SceneObject point, Vector3 target)? ClearingPose()

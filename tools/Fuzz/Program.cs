@@ -29,6 +29,8 @@ var play = new RandomPlay(host, new PlayOptions
     Seed = seed,
     Events = events,
     SimulatedSeconds = minutes * 60,
+    // Won finales lead on to these; a session that never gets there has not played the game through.
+    MustReach = Screens.Rewards,
     Trace = trace ? Console.Out.WriteLine : null,
 });
 try
