@@ -18,25 +18,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int frames = 0;
-        bool timings = false, hidden = false, debug = false;
-        string? screenshot = null, settingsPath = null;
-        for (int i = 0; i < args.Length; i++)
+        var parsed = AppOptions.Parse(args, out var unknown);
+        if (parsed == null)
         {
-            string a = args[i];
-            string? next = i + 1 < args.Length ? args[i + 1] : null;
-            if (a == "--frames" && int.TryParse(next, out var n)) { frames = n; i++; }
-            else if (a == "--screenshot" && next != null) { screenshot = next; i++; }
-            else if (a == "--settings" && next != null) { settingsPath = next; i++; }
-            else if (a == "--timings") timings = true;
-            else if (a == "--hidden") hidden = true;
-            else if (a == "--debug") debug = true;
-            else
-            {
-                Log.Warn($"unknown option '{a}'");
-                return 2;
-            }
+            Log.Warn($"unknown option '{unknown}'");
+            return 2;
         }
+        int frames = parsed.Frames;
+        bool timings = parsed.Timings, hidden = parsed.Hidden, debug = parsed.Debug;
+        string? screenshot = parsed.Screenshot, settingsPath = parsed.SettingsPath;
         var report = new StartupReport();
         var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
