@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Fuzz;
+using Game.Testing;
 using Engine.Storage;
 
 // Random play of the whole game, headless: dotnet run --project tools/Fuzz -c Release -- [--seed N] [--events N] [--minutes M] [--trace]
@@ -30,7 +30,7 @@ var play = new RandomPlay(host, new PlayOptions
     Events = events,
     SimulatedSeconds = minutes * 60,
     // Won finales lead on to these; a session that never gets there has not played the game through.
-    MustReach = Screens.Rewards,
+    MustReach = GameHooks.Rewards,
     Trace = trace ? Console.Out.WriteLine : null,
 });
 try

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Builders.Sprites;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -52,5 +53,6 @@ public static partial class CanvasBuilder
         }
         obj.AddComponent<RankSummary>().label = summary;
         obj.SetActive(false);
+        cm.Ranks = new RankControls { Close = close, Summary = summary };
     }
 }

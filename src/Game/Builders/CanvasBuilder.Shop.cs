@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -98,5 +99,6 @@ public static partial class CanvasBuilder
         shop.noticeBox = notice.SceneObject;
         notice.SceneObject.SetActive(false);
         obj.SetActive(false);
+        cm.Shop = new ShopControls { Close = close, Buy = buy };
     }
 }

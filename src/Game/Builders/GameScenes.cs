@@ -90,6 +90,7 @@ public static class GameScenes
         cam.FieldOfView = 108f;
         cam.FarClipPlane = 300f;
         camObj.AddComponent<CameraFollow>();
+        SkyFactory.Build(camObj);
         build.Roots.Add(camObj);
 
         // The pictures come first: the canvas needs them.
@@ -170,6 +171,7 @@ public static class GameScenes
         sm.weShootSound = art.Sound("weShootSound");
         sm.ConfettiSound = art.Sound("ConfettiSound");
         sm.laserGranedeSound = art.Sound("laserGranedeSound");
+        sm.closeSound = art.Sound("closeSound");
         return obj;
     }
 }

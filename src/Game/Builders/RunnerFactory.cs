@@ -56,6 +56,15 @@ public static class RunnerFactory
         col.Radius = 0.3f;
         col.Height = 1.9f;
         col.Center = new Vector3(0, 1.0f, 0);
+        // A hand's width around it: what passes through this and not the body was a near miss.
+        var near = body.AddChild("NearMiss");
+        near.Tag = "NearMiss";
+        var nearCol = near.AddComponent<CapsuleCollider>();
+        nearCol.IsTrigger = true;
+        nearCol.Radius = col.Radius + NearMiss.Reach;
+        nearCol.Height = col.Height + 2f * NearMiss.Reach;
+        nearCol.Center = col.Center;
+        near.AddComponent<NearMiss>();
 
         for (int skin = 0; skin < Skins.Count; skin++)
         {
@@ -297,6 +306,8 @@ public static class RunnerFactory
                     _ => new Vector3(0.13f),
                 };
                 if (bone == Bone.Head) band.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+                tether.band = band.Transform;
+                band.SetActive(false);
             }
             mc.finalPointS.Add(p);
             mc.points.Add(ball);

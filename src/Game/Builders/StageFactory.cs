@@ -102,6 +102,17 @@ public static class StageFactory
         glow.SetActive(false);
         turret.warnGlow = glow;
 
+        var mark = seg.AddChild("BeamHitMark" + index);
+        HazardFactory.Part(mark, "Spot", Meshes.Sphere, Palette.Rgb(255, 235, 90), Vector3.Zero, new Vector3(0.2f), unlit: true);
+        HazardFactory.Part(mark, "Halo", Meshes.Sphere, Palette.Rgb(255, 150, 30, 140), Vector3.Zero, new Vector3(0.42f), unlit: true);
+        mark.SetActive(false);
+        turret.hitMark = mark;
+        var line = seg.AddChild("BeamFloorLine" + index);
+        turret.floorLineLook = HazardFactory.Visual(line, Meshes.Cube, Turret_Orange, unlit: true);
+        line.SetActive(false);
+        turret.floorLine = line.Transform;
+        turret.floorY = 0.02f;
+
         var body = o.AddChild("LaserBody");
         turret.laserBody = body;
         var laser = body.AddChild("Laser");

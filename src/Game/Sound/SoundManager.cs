@@ -35,6 +35,8 @@ public sealed class SoundManager : Component
     public AudioClip? weShootSound;
     public AudioClip? ConfettiSound;
     public AudioClip? laserGranedeSound;
+    /// <summary>A hazard passed within a hand's width.</summary>
+    public AudioClip? closeSound;
 
     protected override void Awake() => instance = this;
 
@@ -77,6 +79,7 @@ public sealed class SoundManager : Component
     public void PlayWeShootSound() => Effect(weShootSound);
     public void PlayConfettiSound() => Effect(ConfettiSound);
     public void PlayLaserGranadeSound() => Effect(laserGranedeSound);
+    public void PlayCloseSound() => Effect(closeSound);
     public void PlayTheme() => Switch(gameSound, true);
     public void PlayTurretLaser() => Switch(laserTurretLoopSound, true);
     public void StopTurretLaser() => Switch(laserTurretLoopSound, false);

@@ -13,8 +13,6 @@ public sealed partial class CanvasManager
     public bool isPaused;
     /// <summary>The time scale the pause found: below 1 the debug keys were holding time, and resume lifts that too.</summary>
     public float pausedTimeScale = 1f;
-    /// <summary>The bonus scene's panel, which a pause can lie over like any other screen.</summary>
-    public LuckyCanvasManager? bonusScene;
 
     /// <summary>
     /// Freezes play (time scale 0: every wait, tween and scheduled call holds) and shows the pause
@@ -93,7 +91,7 @@ public sealed partial class CanvasManager
             gotNewSkin.SceneObject.SetActive(false);
             gotNewSkin.Transform.LocalScale = Vector3.One;
         }
-        if (bonusScene != null && bonusScene.SceneObject.ActiveSelf) bonusScene.Close();
+        if (_bonus?.Scene is { } bonus && bonus.SceneObject.ActiveSelf) bonus.Close();
         shopMenu?.SetActive(false);
         rankMenu?.SetActive(false);
         missionMenu?.SetActive(false);

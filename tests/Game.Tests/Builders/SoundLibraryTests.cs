@@ -30,6 +30,7 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
         { "weShootSound", 0.05f, 2f },
         { "ConfettiSound", 0.05f, 2f },
         { "laserGranedeSound", 0.05f, 2f },
+        { "closeSound", 0.05f, 0.6f },
     };
 
     public static TheoryData<string> AllNames => new(SoundLibrary.Names);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Fuzz;
+using Game.Testing;
 using Game.Tests.Support;
 using Engine.Scene;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Core;
 
@@ -59,14 +60,14 @@ public class RandomPlayTests
 
         Assert.True(report.FinalesAimed >= 1, report.ToString());
         Assert.True(report.FinalesWon >= 1, report.ToString());
-        Assert.True(report.Visits.GetValueOrDefault(Screens.NewRank) >= 1, report.ToString());
+        Assert.True(report.Visits.GetValueOrDefault(nameof(Game.Ui.Screens.Screen.NewRank)) >= 1, report.ToString());
     }
 
     [Fact]
     public void A_session_that_never_reaches_a_screen_it_must_fails_and_names_it()
     {
         var g = new GameHarness();
-        var play = new RandomPlay(g.Host, new PlayOptions { Seed = 4, SimulatedSeconds = 20, MustReach = new[] { Screens.Menu, Screens.Bonus } });
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = 4, SimulatedSeconds = 20, MustReach = new[] { nameof(Game.Ui.Screens.Screen.Menu), nameof(Game.Ui.Screens.Screen.Bonus) } });
 
         var e = Assert.Throws<PlayFailure>(() => play.Run());
 
@@ -131,8 +132,8 @@ public class RandomPlayTests
         // The shop's close control stops working: a player who opens the shop is stuck in it.
         var shop = g.Canvas.shopMenu!;
         foreach (var b in ButtonsUnder(shop)) b.OnClick = null;
-        g.Tap(UiStepsButton(g, "ShopButton"));
-        Assert.True(shop.ActiveInHierarchy);
+        g.Tap(g.Canvas.Menu.Shop);
+        Assert.Equal(Screen.Shop, g.Screen);
 
         var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 5, Events = 1, MaxWaitSeconds = 20 }).Run());
 
@@ -145,7 +146,4 @@ public class RandomPlayTests
         root.GetComponentsInChildren(found);
         return found;
     }
-
-    private static Engine.UI.Button UiStepsButton(GameHarness g, string name) =>
-        ButtonsUnder(g.Canvas.mainMenu!).First(b => b.SceneObject.Name == name);
 }

@@ -43,6 +43,25 @@ public class PickupTests
     }
 
     [Fact]
+    public void The_run_counter_bumps_when_a_diamond_is_taken_and_settles_back()
+    {
+        var r = new HazardRun();
+        var labels = new List<Game.Ui.RunDiamondLabel>();
+        r.G.Canvas.SceneObject.GetComponentsInChildren(labels);
+        var pill = labels.Single(l => l.bump != null).bump!;
+        r.G.Host.Step(3);
+        Assert.Equal(Vector3.One, pill.LocalScale); // the run's first count is no pickup
+        var diamond = r.All<Diamond>()[0];
+        r.Track.speed = 0f;
+        r.Meet(diamond.Transform, 0f);
+        r.G.Host.Step(2);
+        Assert.Equal(1, r.Level.diaCount);
+        Assert.True(pill.LocalScale.X > 1.1f, $"counter at scale {pill.LocalScale.X}");
+        r.G.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, pill.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_diamond_spins_a_full_turn_every_two_seconds_also_once_emptied()
     {
         var r = new HazardRun();

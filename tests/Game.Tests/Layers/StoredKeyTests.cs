@@ -5,11 +5,11 @@ namespace Game.Tests.Layers;
 
 /// <summary>
 /// The stored keys are named in one place, the progress type: everything else in the game, the
-/// tools and the benchmark reaches them through its members, so no key can drift or be misspelt.
+/// tools, the benchmark and the shared test support reach them through its members, so no key can drift or be misspelt.
 /// </summary>
 public class StoredKeyTests
 {
-    private static readonly string[] Scanned = { "src", "tools", "bench" };
+    private static readonly string[] Scanned = { "src", "tools", "bench", Path.Combine("tests", "Game.Testing") };
     private static readonly string Door = Path.Combine("src", "Game", "Core", "Progress.cs");
 
     private static IEnumerable<string> SourceFiles(string root) =>

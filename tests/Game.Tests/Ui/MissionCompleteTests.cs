@@ -154,7 +154,7 @@ public class MissionCompleteTests
         g.UntilMapNext(2f);
         Assert.Equal(1, g.StarsShown(15));
         Assert.DoesNotContain(g.Host.Audio.Events, e => e.Clip == "starSound");
-        var header = cm.missionMenu!.Transform.Find("Header/Subtitle")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var header = cm.Map.Subtitle;
         Assert.Equal("ALL 16 MISSIONS COMPLETE!", header.Value);
 
         g.Tap(g.MapNext());

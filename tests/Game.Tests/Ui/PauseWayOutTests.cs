@@ -111,8 +111,6 @@ public class PauseWayOutTests
 
     private static int StarSounds(GameHarness g) => g.Host.Audio.Events.Count(e => e.Clip == "starSound");
 
-    private static Button PauseButton(GameHarness g, string name) => ButtonIn(g.Canvas.pauseMenu!, name);
-
     private static void Pause(GameHarness g)
     {
         g.Host.Input.Release();
@@ -149,7 +147,7 @@ public class PauseWayOutTests
         var before = g.Snapshot();
         Pause(g);
 
-        g.Tap(PauseButton(g, "HomeButton"));
+        g.Tap(g.Canvas.Pause.Home);
         int stars = StarSounds(g);
         g.UntilMainMenu();
 
@@ -176,7 +174,7 @@ public class PauseWayOutTests
         Assert.False(g.Canvas.mainMenu!.ActiveSelf);
 
         Pause(g);
-        g.Tap(PauseButton(g, "HomeButton"));
+        g.Tap(g.Canvas.Pause.Home);
         g.UntilMainMenu();
 
         Assert.Equal(before, g.Snapshot());
@@ -197,7 +195,7 @@ public class PauseWayOutTests
         int id = LevelManager.instance!.activeLevelID;
         Pause(g);
 
-        g.Tap(PauseButton(g, "RestartButton"));
+        g.Tap(g.Canvas.Pause.Restart);
         g.UntilMainMenu();
 
         OnlyTheMainMenu(g, screen);
@@ -214,7 +212,7 @@ public class PauseWayOutTests
         var before = g.Snapshot();
         int replayed = LevelManager.instance!.activeLevelID;
         Pause(g);
-        g.Tap(PauseButton(g, "RestartButton"));
+        g.Tap(g.Canvas.Pause.Restart);
 
         var cm = g.Canvas;
         Assert.True(cm.tryMap);
@@ -227,7 +225,7 @@ public class PauseWayOutTests
         Assert.True(Player.instance!.isStart);
 
         Pause(g);
-        g.Tap(PauseButton(g, "HomeButton"));
+        g.Tap(g.Canvas.Pause.Home);
         g.UntilMainMenu();
         OnlyTheMainMenu(g, "replay");
         Assert.Equal(4, LevelManager.instance.activeLevelID);
@@ -242,7 +240,7 @@ public class PauseWayOutTests
         g.UntilMapNext();
         Assert.True(g.Reached(2));
         Pause(g);
-        g.Tap(PauseButton(g, "HomeButton"));
+        g.Tap(g.Canvas.Pause.Home);
         g.UntilMainMenu();
 
         g.Tap(MapSteps.MissionButton(g));

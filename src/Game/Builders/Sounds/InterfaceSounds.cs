@@ -19,6 +19,16 @@ public static class InterfaceSounds
         return s.ToClip(name, 0.75f);
     }
 
+    /// <summary>A near miss: an airy whoosh gliding up, topped by a quick rising two-note chirp.</summary>
+    public static AudioClip Close(string name)
+    {
+        var s = new Signal(Rate, 0.34f);
+        s.Noise(0f, 0.24f, new Envelope(0.05f, 0.12f, 0f, 0.06f), 0.4f, 77, FilterMode.BandPass, 900f, 3200f, 1.4f);
+        s.Tone(0.06f, 0.09f, 1396.9f, Wave.Triangle, Envelope.Pluck(0.08f), 0.24f);
+        s.Tone(0.13f, 0.18f, 2093f, Wave.Triangle, Envelope.Pluck(0.13f), 0.22f);
+        return s.ToClip(name, 0.6f);
+    }
+
     /// <summary>A quick rising run of bells with a glittering, echoing tail.</summary>
     public static AudioClip Star(string name)
     {

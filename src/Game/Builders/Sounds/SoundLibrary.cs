@@ -16,6 +16,7 @@ public sealed class SoundLibrary
         "gameSound", "laserLoopSound", "laserTurretLoopSound", "coinSound", "starSound", "buttonSound",
         "winSound", "loseSound", "deathSound", "mineSound", "hitByGunSound", "powerHitSound", "laserSound",
         "electroShockSound", "enemyShootSound", "weShootSound", "ConfettiSound", "laserGranedeSound",
+        "closeSound",
     };
 
     /// <summary>The clips meant to be played with looping on.</summary>
@@ -41,6 +42,7 @@ public sealed class SoundLibrary
     public AudioClip WeShootSound { get; }
     public AudioClip ConfettiSound { get; }
     public AudioClip LaserGrenadeSound { get; }
+    public AudioClip CloseSound { get; }
 
     /// <summary>All clips in the order of <see cref="Names"/>.</summary>
     public IReadOnlyList<AudioClip> All { get; }
@@ -56,6 +58,7 @@ public sealed class SoundLibrary
             () => WeaponSounds.Laser("laserSound"), () => WeaponSounds.ElectroShock("electroShockSound"),
             () => WeaponSounds.EnemyShoot("enemyShootSound"), () => WeaponSounds.WeShoot("weShootSound"),
             () => InterfaceSounds.Confetti("ConfettiSound"), () => WeaponSounds.LaserGrenade("laserGranedeSound"),
+            () => InterfaceSounds.Close("closeSound"),
         };
         // Each recipe owns its buffers and seeds, so they can run side by side and still give the same samples.
         var built = new AudioClip[recipes.Length];
@@ -68,6 +71,7 @@ public sealed class SoundLibrary
         PowerHitSound = Get("powerHitSound"); LaserSound = Get("laserSound"); ElectroShockSound = Get("electroShockSound");
         EnemyShootSound = Get("enemyShootSound"); WeShootSound = Get("weShootSound"); ConfettiSound = Get("ConfettiSound");
         LaserGrenadeSound = Get("laserGranedeSound");
+        CloseSound = Get("closeSound");
         All = Names.Select(Get).ToArray();
     }
 

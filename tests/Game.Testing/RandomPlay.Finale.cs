@@ -3,7 +3,7 @@ using Engine.Physics;
 using Game.Core;
 using Game.Finales;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 public sealed partial class RandomPlay
 {

@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.Scene;
 using Engine.UI;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>
 /// Plays the game with seeded random input: taps (mostly on the controls on screen), drags,
@@ -30,7 +30,7 @@ public sealed partial class RandomPlay
     private bool _aim;
     private object? _aimedFigure;
     private object? _wonLevel;
-    private string _showing = Fuzz.Screens.Loading;
+    private string _showing = "";
     private double _runSince;
 
     public PlayReport Report { get; }
@@ -54,7 +54,7 @@ public sealed partial class RandomPlay
     {
         for (int i = 0; i < _options.Events && Now < _options.SimulatedSeconds; i++)
         {
-            string screen = Controls.Screen(World);
+            var screen = GameHooks.Screen;
             Report.Screens[screen] = Report.Screens.GetValueOrDefault(screen) + 1;
             string what = PlayOne();
             Note($"#{i} {Now:0.00}s [{screen}] {what}");
@@ -79,7 +79,7 @@ public sealed partial class RandomPlay
     private PlayFailure Fail(string what, Exception? inner = null)
     {
         var lines = string.Join("\n  ", _recent);
-        return new PlayFailure($"seed {_options.Seed}, event {Report.Events}, {Now:0.00} simulated s, screen [{Controls.Screen(World)}]: {what}\n last events:\n  {lines}", inner);
+        return new PlayFailure($"seed {_options.Seed}, event {Report.Events}, {Now:0.00} simulated s, screen [{GameHooks.Screen}]: {what}\n last events:\n  {lines}", inner);
     }
 
     /// <summary>One frame of the game; every exception is a fault.</summary>
@@ -118,7 +118,7 @@ public sealed partial class RandomPlay
         if (_run != null && GameHooks.RunDied && !_deathNoted) { _deathNoted = true; Note(_assisted ? "the runner died although nothing could hit it" : "the runner died"); }
         if (GameHooks.Posing) { if (_posingSince < 0) _posingSince = Now; }
         else _posingSince = -1;
-        string showing = Fuzz.Screens.Showing();
+        string showing = GameHooks.Visit;
         if (showing != _showing)
         {
             _showing = showing;

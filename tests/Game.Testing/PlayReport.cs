@@ -1,6 +1,7 @@
 using System.Text;
+using Game.Ui.Screens;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>What a random session did and saw.</summary>
 public sealed class PlayReport
@@ -28,9 +29,9 @@ public sealed class PlayReport
     public double LongestWaitToStart { get; internal set; }
     public int TransformsChecked { get; internal set; }
     public int HighestLevelCount { get; internal set; }
-    /// <summary>Events that began on each combination of shown panels.</summary>
-    public Dictionary<string, int> Screens { get; } = new();
-    /// <summary>Times each screen (a name of <see cref="Fuzz.Screens"/>) came up.</summary>
+    /// <summary>Events that began on each screen.</summary>
+    public Dictionary<Screen, int> Screens { get; } = new();
+    /// <summary>Times each screen came up, by the names of <see cref="GameHooks.Visit"/>.</summary>
     public Dictionary<string, int> Visits { get; } = new();
     /// <summary>Taps that clicked each control, by name.</summary>
     public Dictionary<string, int> Clicked { get; } = new();
@@ -44,7 +45,7 @@ public sealed class PlayReport
         sb.AppendLine($"  checks: {Checks} reachability checks ({PauseExits} through the pause panel), at most {MostTapsToStart} taps and {LongestWaitToStart:0.0} s of waiting to the start control; {TransformsChecked} transform checks, none failed");
         sb.AppendLine($"  screens visited ({Visits.Count}):");
         foreach (var (k, v) in Visits.OrderByDescending(p => p.Value)) sb.AppendLine($"    {v,7}  {k}");
-        sb.AppendLine($"  panels shown at events ({Screens.Count}):");
+        sb.AppendLine($"  events per screen ({Screens.Count}):");
         foreach (var (k, v) in Screens.OrderByDescending(p => p.Value)) sb.AppendLine($"    {v,7}  {k}");
         sb.AppendLine($"  controls clicked ({Clicked.Count}):");
         foreach (var (k, v) in Clicked.OrderByDescending(p => p.Value)) sb.AppendLine($"    {v,7}  {k}");

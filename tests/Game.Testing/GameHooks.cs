@@ -8,14 +8,42 @@ using Game.Builders;
 using Game.Core;
 using Game.Designs;
 using Game.Finales;
+using Game.Ui;
+using Game.Ui.Screens;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>The little a random session knows about this game beyond what the screen shows.</summary>
 public static class GameHooks
 {
     /// <summary>The start control: of the main menu, of a map replay, and of the next level once it has loaded.</summary>
-    public static bool IsStart(Button b) => b.SceneObject.Name == "StartButton";
+    public static bool IsStart(Button b) =>
+        CanvasManager.instance is { } canvas && (ReferenceEquals(b, canvas.Menu.Start) || ReferenceEquals(b, canvas.Replay.Start));
+
+    /// <summary>The screen showing now.</summary>
+    public static Screen Screen => CanvasManager.Showing;
+
+    /// <summary>The mission map opened by a won finale, to show the completed mission and unlock the next.</summary>
+    public const string MissionComplete = "MissionComplete";
+    /// <summary>The mission map opened by a replay's won second level, to judge its stars.</summary>
+    public const string ReplayComplete = "ReplayComplete";
+
+    /// <summary>What a long session must have come to: the ends that only won finales and their rewards lead to.</summary>
+    public static readonly IReadOnlyList<string> Rewards = new[] { nameof(Screen.NewRank), MissionComplete, nameof(Screen.Replay), nameof(Screen.Bonus) };
+
+    /// <summary>
+    /// The screen showing, by name: a <see cref="Screen"/>, the mission map told apart by what
+    /// opened it (browsing it shows its home control, a won finale or replay does not).
+    /// </summary>
+    public static string Visit
+    {
+        get
+        {
+            var screen = Screen;
+            if (screen != Screen.Map || CanvasManager.instance is not { } c || c.missionHomeBtn is { ActiveSelf: true }) return screen.ToString();
+            return c.tryMap ? ReplayComplete : MissionComplete;
+        }
+    }
 
     public static bool RunStarted => Player.instance is { isStart: true };
 
@@ -23,7 +51,7 @@ public static class GameHooks
 
     public static bool RunDied => Player.instance is { isDead: true };
 
-    public static bool Paused => Game.Ui.CanvasManager.instance is { isPaused: true };
+    public static bool Paused => CanvasManager.instance is { isPaused: true };
 
     /// <summary>Switches off the collider hazards and pickups know the runner by.</summary>
     public static void MakeUntouchable()
