@@ -117,6 +117,20 @@ public static class BonusStand
         return root;
     }
 
+    /// <summary>A crew figure in a topper's outfit, idle until it cheers; the level stands the crew won so far around the runner.</summary>
+    public static SceneObject CrewFigure(SceneObject parent, Topper topper, float scale)
+    {
+        var root = parent.AddChild(topper.Name);
+        root.Transform.LocalScale = new Vector3(scale);
+        var rig = FigureRig.Build(root, Prefix);
+        var mats = new Material[6];
+        string[] slots = { "Skin", "Shirt", "Pants", "Shoes", "Hair", "Detail" };
+        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Crew" + topper.Name + slots[i], topper.Outfit[i]);
+        FigureMeshes.Attach(root, rig, topper.LongHair ? FigureMeshes.LongHair : FigureMeshes.Normal, mats);
+        root.AddComponent<Animator>().Controller = Controller;
+        return root;
+    }
+
     private static readonly AnimatorController Controller = BuildController();
 
     private static AnimatorController BuildController()

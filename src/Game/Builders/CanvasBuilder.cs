@@ -119,6 +119,13 @@ public static partial class CanvasBuilder
         barTrack.Color = Palette.Rgb(255, 255, 255, 200);
         barTrack.Outline = 3; barTrack.OutlineColor = Palette.Rgb(255, 255, 255);
 
+        // A replay's run says which map and level it plays, where the level number stood.
+        var replayTag = UiKit.Panel(hud, "ReplayTag", UiKit.TopLeft, new Vector2(172, 52), new Vector2(320, 52), Dark, 1f);
+        var tag = hud.AddComponent<ReplayTag>();
+        tag.panel = replayTag.SceneObject;
+        tag.label = UiKit.Label(replayTag.SceneObject, "Caption", ReplayTag.Caption(0, 0), UiKit.Center, Vector2.Zero, new Vector2(310, 52), 22);
+        replayTag.SceneObject.SetActive(false);
+
         var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 52), new Vector2(150, 52), Dark, 1f);
         UiKit.Picture(gems.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-40, 0), new Vector2(36, 36), art.Sprite("diamond") == null ? Palette.Diamond : null);
         var count = UiKit.Label(gems.SceneObject, "Count", "0", UiKit.Center, new Vector2(22, 0), new Vector2(90, 52), 30);
@@ -129,6 +136,8 @@ public static partial class CanvasBuilder
         var combo = UiKit.Label(hud, "ComboText", "", UiKit.Top, new Vector2(0, 300), new Vector2(500, 80), 54, Gold);
         combo.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
         cm.comboTxt = combo;
+        // Under the praise word, how far the chain has come: 1/3, 2/3, then SHIELD!
+        cm.comboStep = UiKit.Label(combo.SceneObject, "Step", "", UiKit.Center, new Vector2(0, 58), new Vector2(300, 46), 34, Palette.Rgb(150, 230, 255));
         var anim = combo.SceneObject.AddComponent<Animator>();
         anim.Controller = Clips.ComboPop();
         cm.comboAnim = anim;

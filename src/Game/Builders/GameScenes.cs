@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Avatar;
 using Game.Core;
+using Game.Builders.Sounds;
 using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
@@ -172,6 +173,8 @@ public static class GameScenes
         sm.ConfettiSound = art.Sound("ConfettiSound");
         sm.laserGranedeSound = art.Sound("laserGranedeSound");
         sm.closeSound = art.Sound("closeSound");
+        foreach (var name in SoundLibrary.RisingCoinNames)
+            if (art.Sound(name) is { } rising) sm.coinRising.Add(rising);
         return obj;
     }
 }

@@ -166,6 +166,9 @@ public static class RunnerFactory
         var anim = root.AddComponent<Animator>();
         anim.Controller = Clips.Runner(RunnerPrefix, jet);
         var r = FigureMeshes.Attach(figure.Body, figure, FigureMeshes.Normal, Skins.GhostMaterials());
+        // Unseen until the queue parks it on the coming segment: standing on the runner, it tinted
+        // the menu's runner into a generic green figure whatever the skin.
+        r.Enabled = false;
         player.shady = anim;
         player.shadyMeshes.Add(r);
         return anim;

@@ -4,7 +4,11 @@ using Game.Core;
 
 namespace Game.Ui;
 
-/// <summary>The mission map's subtitle: which mission is under way, or that all are done.</summary>
+/// <summary>
+/// The mission map's subtitle: which mission is under way, or that all are done. It names the
+/// map the halo marks as being played, so it agrees with "YOU ARE HERE" when the map opens and
+/// after a completed mission's unlock moves the halo on; before any node shows, the stored mission.
+/// </summary>
 public sealed class MapHeader : Component
 {
     public Text? label;
@@ -17,7 +21,9 @@ public sealed class MapHeader : Component
     {
         if (label == null) return;
         var s = Progress.Of(World);
-        int mission = s.Mission;
+        var canvas = CanvasManager.instance;
+        int shown = canvas != null ? MapMarks.Reached(canvas) : -1;
+        int mission = shown >= 0 ? shown : s.Mission;
         // Mission stops at the last map; the level number tells whether that map is behind us.
         bool done = s.LevelCount / 2 >= maps;
         if (mission == _mission && done == _done) return;

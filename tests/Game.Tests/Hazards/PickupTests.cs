@@ -62,6 +62,21 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_quick_row_of_diamonds_climbs_in_pitch_and_a_pause_starts_it_again()
+    {
+        var g = new Game.Tests.Support.GameHarness();
+        var sm = Game.Sound.SoundManager.instance!;
+        Assert.Equal(4, sm.coinRising.Count);
+        string Last() => g.Host.Audio.Events.Last(e => e.Clip?.StartsWith("coinSound", StringComparison.Ordinal) == true).Clip!;
+        var heard = new List<string>();
+        for (int i = 0; i < 6; i++) { sm.PlayCoinSound(); heard.Add(Last()); g.Host.RunSeconds(0.2f); }
+        Assert.Equal(new[] { "coinSound", "coinSound2", "coinSound3", "coinSound4", "coinSound5", "coinSound5" }, heard);
+        g.Host.RunSeconds(1f);
+        sm.PlayCoinSound();
+        Assert.Equal("coinSound", Last());
+    }
+
+    [Fact]
     public void A_diamond_spins_a_full_turn_every_two_seconds_also_once_emptied()
     {
         var r = new HazardRun();

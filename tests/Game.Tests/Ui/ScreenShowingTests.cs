@@ -18,12 +18,15 @@ namespace Game.Tests.Ui;
 public class ScreenShowingTests
 {
     private static readonly Regex HudLevel = new(@"^LEVEL \d+$");
+    /// <summary>A replay's run names its map and level on the HUD; its start panel names the map alone.</summary>
+    private static readonly Regex ReplayHud = new(@"^REPLAY MAP \d+ · LEVEL \d OF 2$");
+    private static readonly Regex ReplayPanel = new(@"^REPLAY MAP \d+$");
 
     /// <summary>A caption only that screen draws (the run's is the HUD's level, which the menu's pill repeats under its own).</summary>
     private static readonly (Screen screen, Func<string, bool> says)[] Captions =
     {
         (Screen.Loading, t => t == "LOADING..."),
-        (Screen.Run, t => HudLevel.IsMatch(t)),
+        (Screen.Run, t => HudLevel.IsMatch(t) || ReplayHud.IsMatch(t)),
         (Screen.Menu, t => t == "DRAG TO SWERVE"),
         (Screen.Pose, t => t == "DRAG THE DOTS"),
         (Screen.Finale, t => t == "DRAG TO SHOOT"),
@@ -33,7 +36,7 @@ public class ScreenShowingTests
         (Screen.Shop, t => t.StartsWith("BUY ", StringComparison.Ordinal)),
         (Screen.NewRank, t => t == "NEW RANK!"),
         (Screen.Map, t => t == "MISSIONS"),
-        (Screen.Replay, t => t.StartsWith("REPLAY MAP ", StringComparison.Ordinal)),
+        (Screen.Replay, t => ReplayPanel.IsMatch(t)),
         (Screen.ReplayWin, t => t == "FIRST LEVEL DONE!"),
         (Screen.ReplayFail, t => t == "REPLAY FAILED"),
         (Screen.Ranks, t => t.StartsWith("Win the finale of a map", StringComparison.Ordinal)),

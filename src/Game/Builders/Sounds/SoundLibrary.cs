@@ -16,8 +16,11 @@ public sealed class SoundLibrary
         "gameSound", "laserLoopSound", "laserTurretLoopSound", "coinSound", "starSound", "buttonSound",
         "winSound", "loseSound", "deathSound", "mineSound", "hitByGunSound", "powerHitSound", "laserSound",
         "electroShockSound", "enemyShootSound", "weShootSound", "ConfettiSound", "laserGranedeSound",
-        "closeSound",
+        "closeSound", "coinSound2", "coinSound3", "coinSound4", "coinSound5",
     };
+
+    /// <summary>The coin ping raised a step for each diamond of a quick row, after the plain one.</summary>
+    public static readonly IReadOnlyList<string> RisingCoinNames = new[] { "coinSound2", "coinSound3", "coinSound4", "coinSound5" };
 
     /// <summary>The clips meant to be played with looping on.</summary>
     public static readonly IReadOnlyList<string> LoopNames = new[] { "gameSound", "laserLoopSound", "laserTurretLoopSound" };
@@ -59,6 +62,8 @@ public sealed class SoundLibrary
             () => WeaponSounds.EnemyShoot("enemyShootSound"), () => WeaponSounds.WeShoot("weShootSound"),
             () => InterfaceSounds.Confetti("ConfettiSound"), () => WeaponSounds.LaserGrenade("laserGranedeSound"),
             () => InterfaceSounds.Close("closeSound"),
+            () => InterfaceSounds.Coin("coinSound2", 2), () => InterfaceSounds.Coin("coinSound3", 4),
+            () => InterfaceSounds.Coin("coinSound4", 5), () => InterfaceSounds.Coin("coinSound5", 7),
         };
         // Each recipe owns its buffers and seeds, so they can run side by side and still give the same samples.
         var built = new AudioClip[recipes.Length];
