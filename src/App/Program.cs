@@ -1,34 +1,43 @@
+using System.CommandLine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Raylib;
 using Engine.Storage;
 using Engine;
 using Game.Builders;
+using Game.Builders.Sprites;
 
 namespace App;
 
-/// <summary>
-/// Opens the game window. Options: --frames N (quit after N frames), --timings (print frame
-/// times), --screenshot PATH (save the last frame), --settings PATH (another settings file),
-/// --hidden (no visible window, for tests), --debug (the time keys A and B).
-/// </summary>
+/// <summary>Opens the game window; RunnerGame --help lists the options.</summary>
 public static class Program
 {
     public const string AppName = "beam-runner";
 
+    private static readonly Option<int> Frames = Cli.CommandLine.WholeNumber("--frames", "Quit after N frames (0: play until the window closes)", 0, min: 0);
+    private static readonly Option<bool> Timings = Cli.CommandLine.Flag("--timings", "Print the start-up and frame times on quitting");
+    private static readonly Option<string?> Screenshot = Cli.CommandLine.Text("--screenshot", "With --frames: save the last frame as a PNG");
+    private static readonly Option<string?> SettingsFile = Cli.CommandLine.Text("--settings", "Keep progress in this file instead of the user's data folder");
+    private static readonly Option<bool> Hidden = Cli.CommandLine.Flag("--hidden", "Open no visible window (for tests)");
+    // A player's game has no debug keys: only this option gives them.
+    private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
+
     public static int Main(string[] args)
     {
-        var parsed = AppOptions.Parse(args, out var unknown);
-        if (parsed == null)
+        var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
-            Log.Warn($"unknown option '{unknown}'");
-            return 2;
-        }
-        int frames = parsed.Frames;
-        bool timings = parsed.Timings, hidden = parsed.Hidden, debug = parsed.Debug;
-        string? screenshot = parsed.Screenshot, settingsPath = parsed.SettingsPath;
+            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug,
+        };
+        return Cli.CommandLine.Run(root, args, Play);
+    }
+
+    private static int Play(ParseResult parsed)
+    {
+        int frames = parsed.GetValue(Frames);
+        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
+        string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
         var report = new StartupReport();
-        var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
+        var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
         var notice = new SaveNotice(store);
@@ -38,6 +47,7 @@ public static class Program
             Title = notice.Title,
             Settings = settings,
             Hidden = hidden,
+            Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
             // Beside the window opening and the first frames: the physics library woken up, and the
             // code compiled in roughly the order the loader and the first frames need it.
             WarmUps = new Action[]

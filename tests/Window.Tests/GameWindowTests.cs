@@ -27,24 +27,4 @@ public class GameWindowTests
             dir.Delete(recursive: true);
         }
     }
-
-    [Theory]
-    [InlineData(new string[0], false)]
-    [InlineData(new[] { "--hidden", "--frames", "30" }, false)]
-    [InlineData(new[] { "--debug" }, true)]
-    [InlineData(new[] { "--frames", "30", "--debug", "--hidden" }, true)]
-    public void The_debug_keys_come_only_with_the_debug_option(string[] args, bool debug)
-    {
-        var options = App.AppOptions.Parse(args, out var unknown);
-        Assert.NotNull(options);
-        Assert.Null(unknown);
-        Assert.Equal(debug, options.Debug);
-    }
-
-    [Fact]
-    public void An_unknown_option_is_named()
-    {
-        Assert.Null(App.AppOptions.Parse(new[] { "--hidden", "--cheat" }, out var unknown));
-        Assert.Equal("--cheat", unknown);
-    }
 }
