@@ -19,12 +19,14 @@ public static class Program
     private static readonly Option<string?> Screenshot = Cli.CommandLine.Text("--screenshot", "With --frames: save the last frame as a PNG");
     private static readonly Option<string?> SettingsFile = Cli.CommandLine.Text("--settings", "Keep progress in this file instead of the user's data folder");
     private static readonly Option<bool> Hidden = Cli.CommandLine.Flag("--hidden", "Open no visible window (for tests)");
+    // A player's game has no debug keys: only this option gives them.
+    private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
 
     public static int Main(string[] args)
     {
         var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
-            Frames, Timings, Screenshot, SettingsFile, Hidden,
+            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug,
         };
         return Cli.CommandLine.Run(root, args, Play);
     }
@@ -32,7 +34,7 @@ public static class Program
     private static int Play(ParseResult parsed)
     {
         int frames = parsed.GetValue(Frames);
-        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden);
+        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
         string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
         var report = new StartupReport();
         var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
@@ -41,10 +43,11 @@ public static class Program
         // The player's options live apart, so the progress file keeps its own keys only.
         var optionsStore = new Engine.Storage.SettingsFile(SettingsPath.OptionsBeside(store.Path)) { Contents = "options" };
         using var playerOptions = new Settings(optionsStore) { Contents = "options" };
+        var notice = new SaveNotice(store);
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
-            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
+            Title = notice.Title,
             Settings = settings,
             Options = playerOptions,
             // A test's hidden window opens at the size asked, wherever the player left theirs.
@@ -61,6 +64,7 @@ public static class Program
             },
             OnFrame = frame =>
             {
+                if (notice.Frame(frame.FrameIndex) is { } title) frame.SetTitle(title);
                 if (timings) report.Frame(frame);
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
@@ -75,6 +79,6 @@ public static class Program
                 return true;
             },
         };
-        return RaylibHost.Run(options, world => GameScenes.Setup(world));
+        return RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: debug));
     }
 }
