@@ -56,7 +56,7 @@ public static partial class CanvasBuilder
         var open = UiKit.Button(menu, "SettingsButton", "SETTINGS", UiKit.TopLeft, new Vector2(226, 48), new Vector2(140, 44), Palette.Rgb(25, 30, 50, 150), () => screen.SettingsBtnAction(), 20);
         open.SceneObject.GetComponent<Image>()!.Outline = 0f;
         // Under the pause card, on the shade: the card's own rows stay as they are.
-        var fromPause = UiKit.Button(cm.pauseMenu!, "PauseSettingsButton", "SETTINGS", UiKit.Center, new Vector2(0, 310), new Vector2(300, 70), SettingsTeal, () => screen.PauseSettingsBtnAction(), 30);
+        var fromPause = UiKit.Button(cm.pauseMenu!, "PauseSettingsButton", "SETTINGS", UiKit.Center, new Vector2(0, 325), new Vector2(300, 70), SettingsTeal, () => screen.PauseSettingsBtnAction(), 30);
 
         cm.Settings = new SettingsControls
         {
