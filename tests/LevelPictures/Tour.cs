@@ -19,6 +19,9 @@ public sealed class Tour
         ("cull", true, false), ("group", false, true), ("both", true, true),
     };
 
+    /// <summary>A channel step between per-vertex and per-pixel shading that a player could notice.</summary>
+    public const int NoticeableShade = 6;
+
     private readonly string _dir;
     private readonly int _levels;
     private readonly Queue<(string moment, int wait, Action act)> _stops = new();
@@ -134,6 +137,49 @@ public sealed class Tour
             Compared++;
         }
         renderer.Culling = true; renderer.Grouping = true;
+        Shading(f, moment);
+        Instancing(f, moment);
         f.Redraw();
+    }
+
+    /// <summary>Our instance buffer against raylib's own instanced calls: the same picture to the pixel.</summary>
+    private void Instancing(HostFrame f, string moment)
+    {
+        var renderer = f.Renderer;
+        renderer.RaylibInstancing = true;
+        f.Redraw();
+        var reference = f.Capture();
+        renderer.RaylibInstancing = false;
+        f.Redraw();
+        var picture = f.Capture();
+        var (pixels, largest) = picture.Difference(reference);
+        Console.WriteLine($"instancing {_level + 1} {moment} {pixels} {largest} {renderer.BatchCount}");
+        if (pixels > 0)
+        {
+            string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+            reference.SavePng(stem + "-raylib-calls.png");
+            picture.SavePng(stem + "-instance-buffer.png");
+        }
+    }
+
+    /// <summary>The game's light and fog per vertex against the same frame lit and fogged per pixel.</summary>
+    private void Shading(HostFrame f, string moment)
+    {
+        var renderer = f.Renderer;
+        renderer.PerPixel = true;
+        f.Redraw();
+        var reference = f.Capture();
+        renderer.PerPixel = false;
+        f.Redraw();
+        var picture = f.Capture();
+        var (noticeable, largest) = picture.Difference(reference, NoticeableShade);
+        var (any, _) = picture.Difference(reference);
+        Console.WriteLine($"shade {_level + 1} {moment} {any} {noticeable} {largest}");
+        if (noticeable > 0 || Environment.GetEnvironmentVariable("LEVEL_PICTURES_ALL") == "1")
+        {
+            string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+            reference.SavePng(stem + "-per-pixel.png");
+            picture.SavePng(stem + "-per-vertex.png");
+        }
     }
 }
