@@ -21,7 +21,8 @@ namespace RunBench;
 /// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
 /// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
-/// window instead and compares culling and grouping on and off.
+/// window instead and compares the game's drawing with what-ifs; --screens [--hidden] times the
+/// menu, the mission map while dragged and the other screens, with and without the 3D behind them.
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,7 @@ public static class Program
         int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
         s_trace = args.Contains("--trace");
         int level = BenchLevel.Busiest();
+        if (args.Contains("--screens")) return ScreenBench.Run(args.Contains("--hidden"));
         if (args.Contains("--window")) return WindowBench.Run(level, args.Contains("--hidden"));
         if (args.Contains("--triggers")) { TriggerGrowth.Run(level, runs); return 0; }
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");

@@ -122,6 +122,7 @@ public static class RaylibHost
         BeginDrawing();
         ClearBackground(RaylibRenderer.ToRaylib(world.RenderSettings.FogColor));
         renderer.WarmUp(world.RenderSettings);
+        world.Ui.Collect();
         ui.Draw(world);
         EndDrawing();
     }
@@ -158,9 +159,7 @@ public static class RaylibHost
             bool gameGoesOn = WindowControls.AfterStep(world);
 
             BeginDrawing();
-            renderer.Draw(world);
-            ui.Draw(world);
-            Rlgl.DrawRenderBatchActive();
+            DrawScene(world, renderer, ui);
             long t1 = Stopwatch.GetTimestamp();
 
             frame.FrameIndex++;
@@ -180,6 +179,18 @@ public static class RaylibHost
             pacer.Request(world.TargetFrameRate);
             pacer.Wait();
         }
+    }
+
+    /// <summary>
+    /// The frame's picture: the interface is collected first, so the 3D pass knows which rows
+    /// it leaves open; then the scene beneath, and the interface over it.
+    /// </summary>
+    internal static void DrawScene(World world, RaylibRenderer renderer, RaylibUiRenderer ui)
+    {
+        world.Ui.Collect();
+        renderer.Draw(world);
+        ui.Draw(world, renderer.ClearedToCover ? world.Ui.CoverIndex : -1);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -54,6 +54,18 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>What if every call went through raylib's DrawMeshInstanced, copying its own instances (off by default).</summary>
     public bool RaylibInstancing { get; set; }
 
+    /// <summary>
+    /// Skip the 3D pass while the interface covers the whole view, and draw only the rows it
+    /// leaves open (on by default; off is the what-if of drawing behind the screens).
+    /// </summary>
+    public bool SkipCovered { get; set; } = true;
+    /// <summary>The last frame drew no 3D because a screen covered the view.</summary>
+    public bool ViewSkipped { get; private set; }
+    /// <summary>The last frame cleared to the colour of the screen covering it (<see cref="Engine.UI.UiSystem.CoverIndex"/>), which then need not be painted.</summary>
+    public bool ClearedToCover { get; private set; }
+    /// <summary>Pixel rows the last frame's 3D pass could touch.</summary>
+    public int OpenRows { get; private set; }
+
     /// <summary>Wall-clock milliseconds the last frame spent handing its 3D draws to the GL driver.</summary>
     public double SubmitMs { get; private set; }
     /// <summary>Mesh items drawn in the last frame.</summary>
@@ -65,15 +77,23 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int BatchCount { get; private set; }
 
-    /// <summary>Clears to the fog colour and draws what the main camera sees. Call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Clears to the fog colour and draws what the main camera sees, where the interface
+    /// collected for this frame leaves it open. Call between BeginDrawing and EndDrawing, after
+    /// the world's interface was collected.
+    /// </summary>
     public void Draw(World world)
     {
         var rs = world.RenderSettings;
         var fog = ToRaylib(rs.FogColor);
-        ClearBackground(fog);
-        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0;
+        var ui = world.Ui;
+        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0; OpenRows = 0;
+        ViewSkipped = SkipCovered && ui.ViewCovered;
+        // A screen of one opaque colour is the clear itself: the interface need not paint it again.
+        ClearedToCover = ViewSkipped && ui.CoverIndex >= 0;
+        ClearBackground(ClearedToCover ? ToRaylib(ui.Items[ui.CoverIndex].Color) : fog);
         var cam = world.MainCamera;
-        if (cam == null)
+        if (cam == null || ViewSkipped)
         {
             UploadAhead(world, touch: true);
             return;
@@ -128,6 +148,13 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
 
         long submit = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Rows under opaque bars of the interface get no 3D pixels; a row to spare either side.
+        int rows = (int)world.ScreenHeight;
+        int top = SkipCovered ? Math.Max(0, (int)MathF.Floor(ui.OpenTop) - 1) : 0;
+        int bottom = SkipCovered ? Math.Min(rows, (int)MathF.Ceiling(ui.OpenBottom) + 1) : rows;
+        bool clipped = top > 0 || bottom < rows;
+        if (clipped) BeginScissorMode(0, top, (int)world.ScreenWidth, bottom - top);
+        OpenRows = bottom - top;
         BeginMode3D(default);
         // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -150,6 +177,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
         if (!RaylibInstancing) InstanceBuffer.Unbind();
         EndMode3D();
+        if (clipped) EndScissorMode();
         SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         ItemCount = opaque + clear;
         UploadAhead(world);

@@ -22,7 +22,10 @@ public sealed class Tour
     /// <summary>A channel step between per-vertex and per-pixel shading that a player could notice.</summary>
     public const int NoticeableShade = 6;
 
+    private const string ScreenPrefix = "screen:";
+
     private readonly string _dir;
+    private bool _screensPlanned;
     private readonly int _levels;
     private readonly Queue<(string moment, int wait, Action act)> _stops = new();
     private int _level = -1;
@@ -48,8 +51,9 @@ public sealed class Tour
             }
             if (_stops.Count == 0)
             {
-                if (_level + 1 >= _levels) return false;
-                NextLevel();
+                if (_level + 1 < _levels) NextLevel();
+                else if (!_screensPlanned) PlanScreens();
+                else return false;
                 return true;
             }
             var (moment, wait, act) = _stops.Peek();
@@ -57,7 +61,8 @@ public sealed class Tour
             if (_waited++ < wait) return true;
             _stops.Dequeue();
             _waited = 0;
-            if (moment.Length > 0) Compare(f, moment);
+            if (moment.StartsWith(ScreenPrefix, StringComparison.Ordinal)) CompareScreen(f, moment[ScreenPrefix.Length..]);
+            else if (moment.Length > 0) Compare(f, moment);
             return true;
         }
         catch (Exception e)
@@ -94,6 +99,55 @@ public sealed class Tour
         _stops.Enqueue(("stage", 300, () => BringToRunner(PartsOf(index) - 1, 8f)));
     }
 
+    /// <summary>
+    /// The screens over the last level: the mission map, the rank list and the shop, which
+    /// cover the view, and the bonus scene, whose bars cover its top and bottom.
+    /// </summary>
+    private void PlanScreens()
+    {
+        _screensPlanned = true;
+        var canvas = CanvasManager.instance!;
+        _stops.Enqueue(("", 5, () => canvas.NextOrRestartBtnAction(false)));
+        _stops.Enqueue((ScreenPrefix + "map", 20, () => canvas.OpenMissionBtn()));
+        _stops.Enqueue(("", 5, () => canvas.CloseRankOrMissionMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "ranks", 20, () => canvas.RankBtnAction()));
+        _stops.Enqueue(("", 5, () => canvas.CloseRankOrMissionMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "shop", 20, () => canvas.ShopBtnAction()));
+        _stops.Enqueue(("", 5, () => canvas.CloseShopMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "bonus", 40, () =>
+        {
+            // A mission passed, its bonus due, no skin half won.
+            var store = canvas.World.Settings;
+            store.SetInt("Mission", 1);
+            store.SetInt("LuckyCake", 0);
+            store.SetInt("SkinNo", 2);
+            canvas.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!.OpenBonus();
+        }));
+    }
+
+    /// <summary>A screen drawn with and without skipping what it covers: the same picture to the pixel.</summary>
+    private void CompareScreen(HostFrame f, string screen)
+    {
+        var renderer = f.Renderer;
+        renderer.SkipCovered = false;
+        f.UiRenderer.Culling = false;
+        f.Redraw();
+        var reference = f.Capture();
+        int items = f.UiRenderer.ItemCount;
+        renderer.SkipCovered = true;
+        f.UiRenderer.Culling = true;
+        f.Redraw();
+        var picture = f.Capture();
+        var (pixels, largest) = picture.Difference(reference);
+        Console.WriteLine($"screen {screen} {pixels} {largest} {(renderer.ViewSkipped ? 1 : 0)} {renderer.OpenRows} {f.RenderHeight} {f.UiRenderer.ItemCount} {items}");
+        if (pixels > 0)
+        {
+            string stem = Path.Combine(_dir, "screen-" + screen);
+            reference.SavePng(stem + "-drawn-behind.png");
+            picture.SavePng(stem + "-skipped.png");
+        }
+    }
+
     /// <summary>Segments of the level as it is built, finishing stage included.</summary>
     private static int PartsOf(int index) => Levels.All[index].Segments.Length + 1;
 
@@ -118,6 +172,7 @@ public sealed class Tour
     {
         var renderer = f.Renderer;
         renderer.Culling = false; renderer.Grouping = false;
+        f.UiRenderer.Culling = false;
         f.Redraw();
         var reference = f.Capture();
         int referenceCalls = renderer.BatchCount;
@@ -137,6 +192,7 @@ public sealed class Tour
             Compared++;
         }
         renderer.Culling = true; renderer.Grouping = true;
+        f.UiRenderer.Culling = true;
         Shading(f, moment);
         Instancing(f, moment);
         f.Redraw();

@@ -27,8 +27,9 @@ public sealed class LevelPictureRun : IDisposable
 
 /// <summary>
 /// Leaving out what cannot be seen must not change a pixel: culling and grouping on and off
-/// against each other; the game's per-vertex light and fog against the same frame shaded per
-/// pixel; our instance buffer against raylib's own instanced calls.
+/// against each other; the screens with and without the 3D they cover and the interface off the
+/// window; the game's per-vertex light and fog against the same frame shaded per pixel; our
+/// instance buffer against raylib's own instanced calls.
 /// </summary>
 public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
 {
@@ -106,6 +107,30 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
             $"pictures differ (kept in {_pictures.Dir} as level*-raylib-calls.png and level*-instance-buffer.png):\n" +
             string.Join("\n", differing.Select(c => $"level {c.level} {c.moment}: {c.pixels} pixels, up to {c.largest}")));
         Assert.All(compared, c => Assert.True(c.calls > 1, $"level {c.level} {c.moment}: only {c.calls} draw calls"));
+    }
+
+    [SkippableFact]
+    public void Screens_over_the_view_leave_out_the_3D_they_hide_and_look_the_same()
+    {
+        WindowDisplay.Require();
+        var run = _pictures.Run;
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var screens = run.Lines("screen").ToDictionary(p => p[1], p => (pixels: Int(p[2]), largest: Int(p[3]), skipped: p[4] == "1", rows: Int(p[5]), height: Int(p[6]), items: Int(p[7]), all: Int(p[8])));
+        Assert.Equal(new[] { "bonus", "map", "ranks", "shop" }, screens.Keys.Order());
+        var differing = screens.Where(s => s.Value.pixels > 0).ToList();
+        _pictures.Keep |= differing.Count > 0;
+        Assert.True(differing.Count == 0,
+            $"pictures differ (kept in {_pictures.Dir} as screen-*-drawn-behind.png and screen-*-skipped.png):\n" +
+            string.Join("\n", differing.Select(s => $"{s.Key}: {s.Value.pixels} pixels, up to {s.Value.largest}")));
+        foreach (var name in new[] { "map", "ranks", "shop" })
+            Assert.True(screens[name].skipped, $"the {name} covers the view, yet the 3D pass ran beneath it");
+        // The bonus scene shows its cake between two bars: only the rows between them are drawn.
+        var bonus = screens["bonus"];
+        Assert.False(bonus.skipped, "the bonus scene's cake was not drawn");
+        Assert.InRange(bonus.rows, bonus.height / 4, bonus.height * 3 / 4);
+        // The map's strip runs far past the window: what lies off the screen is left out.
+        Assert.True(screens["map"].items < screens["map"].all * 3 / 4, $"the map drew {screens["map"].items} of its {screens["map"].all} items");
     }
 
     private static Comparison Parse(string[] p) => new(
