@@ -22,7 +22,8 @@ namespace RunBench;
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
 /// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
 /// window instead and compares the game's drawing with what-ifs; --screens [--hidden] times the
-/// menu, the mission map while dragged and the other screens, with and without the 3D behind them.
+/// menu, the mission map while dragged and the other screens, with and without the 3D behind them;
+/// --startup EXECUTABLE [rounds] times a published game's main menu against an empty window of the same build.
 /// </summary>
 public static class Program
 {
@@ -34,6 +35,9 @@ public static class Program
         s_trace = args.Contains("--trace");
         int level = BenchLevel.Busiest();
         if (args.Contains("--screens")) return ScreenBench.Run(args.Contains("--hidden"));
+        int startup = Array.IndexOf(args, "--startup");
+        if (startup >= 0 && startup + 1 < args.Length)
+            return StartupBench.Run(args[startup + 1], startup + 2 < args.Length && int.TryParse(args[startup + 2], out var r) ? r : 5);
         if (args.Contains("--window")) return WindowBench.Run(level, args.Contains("--hidden"));
         if (args.Contains("--triggers")) { TriggerGrowth.Run(level, runs); return 0; }
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");

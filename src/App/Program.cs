@@ -10,7 +10,8 @@ namespace App;
 /// <summary>
 /// Opens the game window. Options: --frames N (quit after N frames), --timings (print frame
 /// times), --screenshot PATH (save the last frame), --settings PATH (another settings file),
-/// --hidden (no visible window, for tests).
+/// --hidden (no visible window, for tests), --bare-window (only an empty window's first frame,
+/// to measure start-up against; with --timings it prints when that frame showed).
 /// </summary>
 public static class Program
 {
@@ -19,7 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 0;
-        bool timings = false, hidden = false;
+        bool timings = false, hidden = false, bare = false;
         string? screenshot = null, settingsPath = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,12 +31,18 @@ public static class Program
             else if (a == "--settings" && next != null) { settingsPath = next; i++; }
             else if (a == "--timings") timings = true;
             else if (a == "--hidden") hidden = true;
+            else if (a == "--bare-window") bare = true;
             else
             {
                 Log.Warn($"unknown option '{a}'");
                 return 2;
             }
         }
+        if (bare)
+            return RaylibHost.RunBare(new HostOptions { Title = "Beam Runner", Hidden = hidden }, () =>
+            {
+                if (timings) StartupReport.PrintBare();
+            });
         var report = new StartupReport();
         var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.

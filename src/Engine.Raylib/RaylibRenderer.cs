@@ -28,7 +28,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly ViewVolume _view = new();
     private readonly SeeThroughBatcher _batcher = new();
     private readonly SceneShader _vertexLit;
-    private readonly SceneShader _pixelLit;
+    /// <summary>Compiled the first time the what-if asks for it, not at start-up.</summary>
+    private SceneShader? _pixelLit;
     private readonly InstanceBuffer _instanceBuffer = new();
 
     private Matrix4x4[] _instances = new Matrix4x4[1024];
@@ -41,7 +42,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public RaylibRenderer()
     {
         _vertexLit = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
-        _pixelLit = new SceneShader(SceneShaderSource.PixelVertex, SceneShaderSource.PixelFragment);
     }
 
     /// <summary>Leave out items outside the frustum or beyond the fog's end (on by default).</summary>
@@ -159,7 +159,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        var shader = PerPixel ? _pixelLit : _vertexLit;
+        var shader = PerPixel ? _pixelLit ??= new SceneShader(SceneShaderSource.PixelVertex, SceneShaderSource.PixelFragment) : _vertexLit;
         shader.SetUniforms(rs, fog, camPos);
         if (!RaylibInstancing)
         {
@@ -269,6 +269,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         _uploaded.Clear();
         _instanceBuffer.Dispose();
         _vertexLit.Dispose();
-        _pixelLit.Dispose();
+        _pixelLit?.Dispose();
     }
 }
