@@ -153,7 +153,13 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         int top = SkipCovered ? Math.Max(0, (int)MathF.Floor(ui.OpenTop) - 1) : 0;
         int bottom = SkipCovered ? Math.Min(rows, (int)MathF.Ceiling(ui.OpenBottom) + 1) : rows;
         bool clipped = top > 0 || bottom < rows;
-        if (clipped) BeginScissorMode(0, top, (int)world.ScreenWidth, bottom - top);
+        if (clipped)
+        {
+            // In pixels from the bottom: raylib's own scissor takes window points on a high-DPI display.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, rows - bottom, (int)world.ScreenWidth, bottom - top);
+        }
         OpenRows = bottom - top;
         BeginMode3D(default);
         // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
@@ -177,7 +183,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
         if (!RaylibInstancing) InstanceBuffer.Unbind();
         EndMode3D();
-        if (clipped) EndScissorMode();
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         ItemCount = opaque + clear;
         UploadAhead(world);
