@@ -76,10 +76,10 @@ public static class ScreenBench
                         {
                             phase = 2;
                             // A mission passed, its bonus due, no skin half won.
-                            var store = f.World.Settings;
-                            store.SetInt("Mission", 1);
-                            store.SetInt("LuckyCake", 0);
-                            store.SetInt("SkinNo", 2);
+                            var progress = Progress.Of(f.World);
+                            progress.Mission = 1;
+                            progress.LuckyCake = 0;
+                            progress.SkinNo = 2;
                             f.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!.OpenBonus();
                             turn = s_turns.Length - 1;
                             round = 0;

@@ -52,25 +52,24 @@ public static class RaylibHost
         RaylibRenderer? renderer = null;
         RaylibUiRenderer? ui = null;
         bool audioOpen = false, windowOpen = false;
-        // The sound device opens beside the window: each takes a while and neither needs the
-        // other. Nothing plays before the first frame, so the world starts silent and gets the
-        // speakers once both are open.
-        Task<bool>? audioOpening = null;
-        if (!options.NoAudio && SoundDevice.Likely())
-        {
-            // Environment first, on this thread: the window's libraries read it as they load.
-            SoundDevice.QuietAlsa();
-            SoundDevice.SteadyQueue();
-            audioOpening = Task.Run(() =>
-            {
-                InitAudioDevice();
-                return (bool)IsAudioDeviceReady();
-            });
-        }
         try
         {
+            IAudioOutput audio = new SilentAudioOutput();
+            if (!options.NoAudio)
+            {
+                if (SoundDevice.Likely())
+                {
+                    SoundDevice.QuietAlsa();
+                    SoundDevice.SteadyQueue();
+                    InitAudioDevice();
+                    audioOpen = IsAudioDeviceReady();
+                }
+                if (audioOpen) audio = speakers = new RaylibAudioOutput();
+                else Log.Info("audio: no sound device available; the game runs silent");
+            }
+
             var input = options.Input ?? new RaylibInput();
-            var world = new World(input, options.Settings ?? new Settings(), new SilentAudioOutput(), options.Seed)
+            var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
             {
                 ScreenWidth = Math.Max(1, options.Width),
                 ScreenHeight = Math.Max(1, options.Height),
@@ -97,9 +96,6 @@ public static class RaylibHost
                 return ExitFailed;
             }
             windowOpen = true;
-            audioOpen = JoinAudio(ref audioOpening);
-            if (audioOpen) world.AudioOutput = speakers = new RaylibAudioOutput();
-            else if (!options.NoAudio) Log.Info("audio: no sound device available; the game runs silent");
             if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
             // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
             SetExitKey(KeyboardKey.Null);
@@ -126,24 +122,16 @@ public static class RaylibHost
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();
-            audioOpen |= JoinAudio(ref audioOpening);
             if (audioOpen) CloseAudioDevice();
             if (windowOpen) CloseWindow();
+            // A load cut short (the window closed on the loader) may still hold the collector off,
+            // and no other mode can be set while it does.
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                try { GC.EndNoGCRegion(); }
+                catch (InvalidOperationException) { }
+            }
             GCSettings.LatencyMode = latency;
-        }
-    }
-
-    /// <summary>Waits for the sound device to finish opening, once; whether it opened.</summary>
-    private static bool JoinAudio(ref Task<bool>? opening)
-    {
-        var task = opening;
-        opening = null;
-        if (task == null) return false;
-        try { return task.GetAwaiter().GetResult(); }
-        catch (Exception e)
-        {
-            Log.Warn($"audio: the sound device failed to open: {e.Message}");
-            return false;
         }
     }
 

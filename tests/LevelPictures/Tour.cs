@@ -117,10 +117,10 @@ public sealed class Tour
         _stops.Enqueue((ScreenPrefix + "bonus", 40, () =>
         {
             // A mission passed, its bonus due, no skin half won.
-            var store = canvas.World.Settings;
-            store.SetInt("Mission", 1);
-            store.SetInt("LuckyCake", 0);
-            store.SetInt("SkinNo", 2);
+            var progress = Progress.Of(canvas.World);
+            progress.Mission = 1;
+            progress.LuckyCake = 0;
+            progress.SkinNo = 2;
             canvas.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!.OpenBonus();
         }));
     }

@@ -44,6 +44,25 @@ public sealed partial class StartupWindowTests
         }
     }
 
+    // The window closed on the loader's first frame, while the scene still loads.
+    [SkippableFact]
+    public void Quitting_while_the_game_scene_loads_ends_cleanly()
+    {
+        WindowDisplay.Require();
+        var dir = Directory.CreateTempSubdirectory("early-");
+        try
+        {
+            var run = SmokeRun.StartDll("RunnerGame.dll", new[] { "--hidden", "--frames", "1", "--settings", Path.Combine(dir.FullName, "settings.json") });
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("exception", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [GeneratedRegex(@"start-up: bare window's first frame (\d+) ms after the process started")]
     private static partial Regex BareLine();
 
