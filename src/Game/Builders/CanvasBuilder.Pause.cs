@@ -39,11 +39,15 @@ public static partial class CanvasBuilder
         var home = UiKit.Button(c, "HomeButton", "HOME", UiKit.Top, new Vector2(77, 245), new Vector2(145, 70), Palette.Rgb(130, 90, 230), () => cm.PauseHomeBtnAction(), 28);
         var sound = UiKit.Button(c, "PauseSoundButton", "SOUND: ON", UiKit.Top, new Vector2(0, 330), new Vector2(300, 70), Blue, () => cm.PauseSoundBtnAction(), 30);
         cm.pauseSoundCaption = sound.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
+        // The switch shows its state as the menu's does: a speaker with waves, or crossed out.
+        cm.pauseSoundCaption!.SceneObject.GetComponent<UiElement>()!.AnchoredPosition = new Vector2(22, 0);
+        cm.pauseSoundOn = UiKit.Picture(sound.SceneObject, "SoundOn", art.Sprite("soundOn"), UiKit.Center, new Vector2(-110, 0), new Vector2(44, 44)).SceneObject;
+        cm.pauseSoundOff = UiKit.Picture(sound.SceneObject, "SoundOff", art.Sprite("soundOff"), UiKit.Center, new Vector2(-110, 0), new Vector2(44, 44), art.Sprite("soundOff") == null ? Palette.Rgb(255, 90, 90) : null).SceneObject;
+        cm.pauseSoundOff.SetActive(false);
         var quit = UiKit.Button(c, "QuitButton", "QUIT GAME", UiKit.Top, new Vector2(0, 415), new Vector2(300, 70), Palette.Rgb(255, 80, 90), () => cm.QuitBtnAction(), 30);
         UiKit.Label(c, "Keys", "Esc resumes  -  F11 full screen", UiKit.Bottom, new Vector2(0, -24), new Vector2(400, 30), 20, Palette.Rgb(120, 128, 160));
         menu.SetActive(false);
         cm.pauseMenu = menu;
         cm.Pause = new PauseControls { Resume = resume, Restart = restart, Home = home, Sound = sound, Quit = quit };
-        _ = art;
     }
 }

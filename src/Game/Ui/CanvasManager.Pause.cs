@@ -105,8 +105,14 @@ public sealed partial class CanvasManager
         ClearBulletPool();
     }
 
+    /// <summary>The pause panel's sound icons, one shown for the switch's state.</summary>
+    public Engine.Scene.SceneObject? pauseSoundOn, pauseSoundOff;
+
     private void RefreshPauseSound()
     {
-        if (pauseSoundCaption != null) pauseSoundCaption.Value = Store.Audio != 0 ? "SOUND: OFF" : "SOUND: ON";
+        bool off = Store.Audio != 0;
+        if (pauseSoundCaption != null) pauseSoundCaption.Value = off ? "SOUND: OFF" : "SOUND: ON";
+        pauseSoundOn?.SetActive(!off);
+        pauseSoundOff?.SetActive(off);
     }
 }

@@ -257,9 +257,14 @@ public class PauseTests
         g.StartRun();
         Assert.False(Player.instance!.isStart);
         Assert.Equal("SOUND: ON", g.Canvas.pauseSoundCaption!.Value);
+        Assert.True(g.Canvas.pauseSoundOn!.ActiveSelf);
+        Assert.False(g.Canvas.pauseSoundOff!.ActiveSelf);
         g.Tap(g.Canvas.Pause.Sound);
         Assert.Equal(1, g.Settings.GetInt("Audio"));
         Assert.Equal("SOUND: OFF", g.Canvas.pauseSoundCaption.Value);
+        // Its icon says so too, as the menu's does.
+        Assert.False(g.Canvas.pauseSoundOn.ActiveSelf);
+        Assert.True(g.Canvas.pauseSoundOff.ActiveSelf);
         Assert.True(g.Canvas.closeAudio!.ActiveSelf);
         g.Tap(g.Canvas.Pause.Resume);
         g.StartRun();
