@@ -39,12 +39,16 @@ public sealed class UiSystem
     public int Count { get; private set; }
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, Count);
 
+    /// <summary>The keyboard and gamepad focus; the game sets its scope as its screens change.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>True when the pointer went down this frame over an element that receives taps.</summary>
     public bool PointerDownOverUi { get; private set; }
 
     internal void HandleInput()
     {
         var input = _world.Input;
+        Focus.Update(input);
         PointerDownOverUi = false;
         if (input.PointerDown)
         {
@@ -143,6 +147,20 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             Walk(c.Transform, c);
         }
+        AddRing(canvases);
+    }
+
+    /// <summary>The focus ring, over everything, scaled as the focused button's canvas is.</summary>
+    private void AddRing(List<Canvas> canvases)
+    {
+        var canvas = Focus.Focused?.SceneObject.GetComponent<UiElement>()?.Canvas;
+        if (canvas == null || !canvases.Contains(canvas)) return;
+        if (Focus.Ring(canvas.ScaleFactor) is not { } r) return;
+        ref var it = ref Next();
+        it.Kind = UiDrawKind.Image; it.Rect = r; it.Color = new Color(0, 0, 0, 0); it.Sprite = null;
+        it.FillAmount = 1f; it.Filled = false; it.FillMethod = FillMethod.Horizontal; it.FillFromEnd = false;
+        it.Roundness = 0.35f; it.Outline = Focus.RingWidth * canvas.ScaleFactor; it.OutlineColor = Focus.RingColor;
+        it.Text = null;
     }
 
     private void Walk(Transform t, Canvas canvas) => Walk(t, canvas, Vector2.Zero, 1f);

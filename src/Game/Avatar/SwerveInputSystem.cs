@@ -5,7 +5,8 @@ namespace Game.Avatar;
 
 /// <summary>
 /// Measures, after every frame's work, how far the finger moved horizontally. The Left and Right
-/// arrow keys add a steady drag of their own, for players without a mouse.
+/// arrow keys, the d-pad and the left stick add a steady drag of their own (the stick as far as
+/// it is tipped), for players without a mouse.
 /// </summary>
 public sealed class SwerveInputSystem : Component
 {
@@ -16,15 +17,15 @@ public sealed class SwerveInputSystem : Component
 
     public float MoveFactorX => _moveFactorX;
 
-    /// <summary>True when an arrow key was held in the last measured frame.</summary>
+    /// <summary>True when an arrow key, the d-pad or the stick pushed in the last measured frame.</summary>
     public bool KeyDrag { get; private set; }
 
     protected override void LateUpdate()
     {
         _moveFactorX = 0f;
         var input = World.Input;
-        int keys = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
-        KeyDrag = keys != 0;
+        float keys = input.Steer.X;
+        KeyDrag = keys != 0f;
         if (KeyDrag) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
         if (input.PointerDown)
         {
