@@ -86,14 +86,16 @@ public sealed class UiFocus
     }
 
     /// <summary>
-    /// The rectangle a step from <paramref name="from"/> goes to: the nearest whose centre lies that
-    /// way, a sideways offset counting twice as much as the distance ahead, and nothing sideways
-    /// where the two overlap across the step. -1 when nothing lies that way.
+    /// The rectangle a step from <paramref name="from"/> goes to: of those that overlap it across
+    /// the step or whose centre lies within 45 degrees of the way, the nearest, a sideways gap
+    /// counting twice as much as the distance ahead and the centres' sideways offset breaking ties.
+    /// -1 when nothing lies that way.
     /// </summary>
     public static int Pick(IReadOnlyList<Rect> rects, int from, NavDirection dir)
     {
         var a = rects[from];
         var ca = a.Center;
+        bool vertical = dir is NavDirection.Up or NavDirection.Down;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < rects.Count; i++)
@@ -109,9 +111,10 @@ public sealed class UiFocus
                 _ => d.X,
             };
             if (ahead <= 0.5f) continue;
-            bool vertical = dir is NavDirection.Up or NavDirection.Down;
+            float offset = MathF.Abs(vertical ? d.X : d.Y);
             float side = vertical ? Gap(a.X, a.Width, b.X, b.Width) : Gap(a.Y, a.Height, b.Y, b.Height);
-            float score = ahead + 2f * side;
+            if (side > 0f && offset > ahead) continue;
+            float score = ahead + 2f * side + 0.1f * offset;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         return best;
