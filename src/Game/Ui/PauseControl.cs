@@ -20,7 +20,7 @@ public sealed class PauseControl : Component
         bool back = input.Back;
         if (back || input.GetPadDown(PadButton.Start))
         {
-            var leave = back && !cm.isPaused ? ScreenKeys.BackOf(cm, CanvasManager.Showing) : null;
+            var leave = back && !cm.isPaused ? GetComponent<ScreenKeys>()?.Back(cm) : null;
             if (leave != null) { if (leave.AcceptsTaps) leave.OnClick?.Invoke(); }
             else if (cm.isPaused) cm.ResumeBtnAction();
             else cm.PauseBtnAction();

@@ -11,13 +11,40 @@ namespace Game.Ui;
 /// </summary>
 public sealed class ScreenKeys : Component
 {
+    /// <summary>Pages over the menu that the screen value does not name, each with its close control.</summary>
+    [CloneIgnore] private readonly List<(SceneObject page, Button close)> _pages = new();
+
+    /// <summary>Lets the focus walk a page while it is up, starting on its close control, which Esc and B press.</summary>
+    public void AddPage(SceneObject page, Button close) => _pages.Add((page, close));
+
+    /// <summary>The named-less page up now, if any.</summary>
+    public (SceneObject page, Button close)? OpenPage
+    {
+        get
+        {
+            foreach (var p in _pages)
+                if (p.page.IsAlive && p.page.ActiveInHierarchy) return p;
+            return null;
+        }
+    }
+
     protected override void Update()
     {
         var cm = CanvasManager.instance;
         var focus = World.Ui.Focus;
         if (cm == null) { focus.SetScope(null, null); return; }
-        var (scope, first) = FocusOf(cm, CanvasManager.Showing);
+        var screen = CanvasManager.Showing;
+        if (screen == Screen.None && OpenPage is { } open) { focus.SetScope(open.page, open.close); return; }
+        var (scope, first) = FocusOf(cm, screen);
         focus.SetScope(scope, first);
+    }
+
+    /// <summary>What Esc or B presses now; null where they pause.</summary>
+    public Button? Back(CanvasManager cm)
+    {
+        var screen = CanvasManager.Showing;
+        if (screen == Screen.None && OpenPage is { } open) return open.close;
+        return BackOf(cm, screen);
     }
 
     /// <summary>The panel the focus walks on a screen and the button it starts on.</summary>
