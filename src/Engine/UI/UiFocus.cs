@@ -17,6 +17,8 @@ public sealed class UiFocus
     private readonly List<Button> _candidates = new();
     private readonly List<Rect> _rects = new();
     private SceneObject? _scope;
+    /// <summary>The player moved the focus on this scope: a default that changes later no longer takes it.</summary>
+    private bool _moved;
 
     /// <summary>The panel whose active, interactable buttons may take the focus; null for none.</summary>
     public SceneObject? Scope => _scope;
@@ -34,16 +36,23 @@ public sealed class UiFocus
     /// <summary>Puts the focus over a panel; a new panel starts on its default button.</summary>
     public void SetScope(SceneObject? scope, Button? preferred)
     {
-        if (scope == _scope) { Default = preferred; return; }
+        if (scope == _scope)
+        {
+            // A control that comes later (a page's way on, once its stars have played) takes the focus it was meant to have.
+            if (preferred != Default && !_moved) Focused = preferred;
+            Default = preferred;
+            return;
+        }
         _scope = scope;
         Default = preferred;
-        Focused = null;
+        Focused = scope != null ? preferred : null;
+        _moved = false;
     }
 
     /// <summary>Moves the focus to a button of the scope, if it takes part now.</summary>
     public void FocusOn(Button button)
     {
-        if (IsCandidate(button)) Focused = button;
+        if (IsCandidate(button)) { Focused = button; _moved = true; }
     }
 
     /// <summary>The buttons that may take the focus now, in reading order (top to bottom, then left to right).</summary>
@@ -69,13 +78,13 @@ public sealed class UiFocus
             {
                 int from = _candidates.IndexOf(Focused);
                 int to = Pick(_rects, from, dir);
-                if (to >= 0) Focused = _candidates[to];
+                if (to >= 0) { Focused = _candidates[to]; _moved = true; }
             }
             Visible = true;
         }
         else if (tab)
         {
-            if (Visible) Focused = _candidates[(_candidates.IndexOf(Focused) + 1) % _candidates.Count];
+            if (Visible) { Focused = _candidates[(_candidates.IndexOf(Focused) + 1) % _candidates.Count]; _moved = true; }
             Visible = true;
         }
         else if (input.Confirm)

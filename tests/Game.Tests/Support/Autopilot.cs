@@ -21,7 +21,12 @@ public sealed class Autopilot
     public Autopilot(GameHarness g) { _g = g; }
 
     /// <summary>Runs frames until the track stops; false if the runner died on the way.</summary>
-    public bool DriveToEnd(float maxSeconds = 90f)
+    public bool DriveToEnd(float maxSeconds = 90f) => ByStick ? DriveByStick(maxSeconds) : DriveByPointer(maxSeconds);
+
+    /// <summary>Steers with the gamepad's left stick instead of the finger: no pointer event at all.</summary>
+    public bool ByStick { get; set; }
+
+    private bool DriveByPointer(float maxSeconds)
     {
         var input = _g.Host.Input;
         input.Press(270, 800);
@@ -54,6 +59,38 @@ public sealed class Autopilot
             _g.Host.Step();
         }
         input.Release();
+        return false;
+    }
+
+    /// <summary>
+    /// The same lane choice, the swerve asked of the stick: tipped as far as the wanted move takes
+    /// of a full push's, nothing inside the dead zone.
+    /// </summary>
+    private bool DriveByStick(float maxSeconds)
+    {
+        var input = _g.Host.Input;
+        var swerve = Player.instance!.SceneObject.GetComponent<SwerveInputSystem>()!;
+        int frames = (int)(maxSeconds / _g.Host.FrameTime);
+        _pending = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            var p = Player.instance!;
+            if (p.isDead) { input.PadStick = Vector2.Zero; LastFailure = Describe(p); return false; }
+            if (Platform.instance!.isFinish) { input.PadStick = Vector2.Zero; _g.Host.Step(); return !p.isDead; }
+            float sign = p.backPlay ? -1 : 1;
+            float predicted = p.pos - sign * _pending * Player.SwerveReferenceFrame * 0.25f;
+            float target = ChooseLane(Clips.SwerveHalfWidth - 2 * Clips.SwerveHalfWidth * predicted);
+            float desired = (Clips.SwerveHalfWidth - target) / (2 * Clips.SwerveHalfWidth);
+            float dPos = Math.Clamp(desired - predicted, -0.06f, 0.06f);
+            float dx = -dPos / (Player.SwerveReferenceFrame * 0.25f) * sign;
+            float full = swerve.keyDragSpeed * _g.Host.FrameTime;
+            float stick = Math.Clamp(dx / full, -1f, 1f);
+            if (MathF.Abs(stick) < Engine.Input.InputState.StickDeadZone) stick = 0f;
+            _pending = stick * full;
+            input.PadStick = new Vector2(stick, 0f);
+            _g.Host.Step();
+        }
+        input.PadStick = Vector2.Zero;
         return false;
     }
 

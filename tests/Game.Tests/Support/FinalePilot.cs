@@ -124,7 +124,7 @@ public sealed class FinalePilot
     public bool HoldUntil(Func<bool> done, float maxSeconds) => _g.Host.RunUntil(done, maxSeconds);
 
     /// <summary>The aim direction that points the ray from the muzzle at a point, 20 units deep.</summary>
-    private static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
+    public static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
     {
         var d = point - f.rayPoint!.Position;
         return d * (FpsShot.AimDepth / d.Z);
