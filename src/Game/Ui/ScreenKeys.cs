@@ -53,7 +53,7 @@ public sealed class ScreenKeys : Component
         Screen.Menu => (cm.mainMenu, cm.Menu.Start),
         Screen.Shop => (cm.shopMenu, cm.Shop.Buy),
         Screen.Ranks => (cm.rankMenu, cm.Ranks.Close),
-        Screen.Map => (cm.missionMenu, FirstTaking(cm.Map.Next, cm.Map.Home)),
+        Screen.Map => (cm.missionMenu, cm.Map.Next.AcceptsTaps ? cm.Map.Next : LastReached(cm) ?? cm.Map.Home),
         Screen.Replay => (cm.tryMainMenu, cm.Replay.Start),
         Screen.ReplayWin => (cm.winTryMenu, cm.Replay.Next),
         Screen.ReplayFail => (cm.loseTryMenu, cm.Replay.Retry),
@@ -78,4 +78,16 @@ public sealed class ScreenKeys : Component
     };
 
     private static Button? FirstTaking(Button a, Button b) => a.AcceptsTaps ? a : b;
+
+    /// <summary>The map's furthest node open for a replay (a map whose two levels are won): where a player looks first.</summary>
+    private static Button? LastReached(CanvasManager cm)
+    {
+        int won = Game.Core.Progress.Of(cm.World).LevelCount;
+        for (int i = Math.Min(cm.levelBGs.Count, won / 2) - 1; i >= 0; i--)
+        {
+            var b = cm.levelBGs[i].SceneObject.GetComponent<Button>();
+            if (b != null && b.AcceptsTaps) return b;
+        }
+        return null;
+    }
 }
