@@ -14,11 +14,13 @@ public static class Moments
         if (only == "finales") { FinaleMoments.Alone(s); return; }
         if (only == "polish") { PolishMoments.Alone(s); return; }
         if (only == "credits") { CreditsMoments.Alone(s); return; }
+        if (only == "focus") { FocusMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
         CreditsMoments.Add(s);
+        FocusMoments.Add(s);
         FinaleMoments.All(s);
         FairMoments.All(s);
         MapMoments.All(s);

@@ -12,8 +12,10 @@ public class MetaRandomPlayTests
 
     public MetaRandomPlayTests(Xunit.Abstractions.ITestOutputHelper output) { _out = output; }
 
+    // The walk is chaotic: since Tab is a key and Enter, Space and Esc act on every page, 901's walk
+    // goes elsewhere and no longer happens to open a replay; 903 covers every page.
     [Theory]
-    [InlineData(901)]
+    [InlineData(903)]
     [InlineData(902)]
     public void Random_input_over_the_meta_game_finds_no_fault_and_no_dead_end(int seed)
     {
