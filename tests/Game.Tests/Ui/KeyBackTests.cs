@@ -105,6 +105,22 @@ public class KeyBackTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_over_a_paused_page_resumes_it_and_leaves_the_page_up(bool pad)
+    {
+        var g = Played();
+        Open(g, "shop");
+        g.Host.Input.PressPad(PadButton.Start);
+        g.Host.Step();
+        Assert.Equal(Screen.Pause, g.Screen);
+        Back(g, pad);
+        Assert.False(g.Canvas.isPaused);
+        g.Host.RunSeconds(0.5f);
+        Assert.Equal(Screen.Shop, g.Screen);
+    }
+
+    [Theory]
     [InlineData("menu", Screen.Run)]
     [InlineData("replay", Screen.Run)]
     [InlineData("shop", Screen.Shop)]
