@@ -134,4 +134,28 @@ public class KeyBackTests
         g.UntilScreen(after, 2f);
         if (after == Screen.Run) Assert.True(Game.Core.Platform.instance!.isStart);
     }
+
+    [Fact]
+    public void The_arrows_walk_the_map_nodes_and_the_map_scrolls_each_into_view()
+    {
+        var g = new GameHarness(Stored(("Mission", 6), ("Rank", 6), ("levelCount", 12), ("levelIndex", 12), ("SkinNo", 2)));
+        g.Tap(g.Canvas.Menu.Map);
+        g.Host.RunSeconds(0.6f);
+        Assert.Equal(Screen.Map, g.Screen);
+        var focus = g.Host.World.Ui.Focus;
+        var visited = new HashSet<Button>();
+        foreach (var key in new[] { Key.Down, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Down, Key.Down, Key.Down })
+        {
+            g.Host.Input.PressKey(key);
+            g.Host.RunSeconds(0.1f);
+            var b = focus.Focused!;
+            visited.Add(b);
+            var r = b.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+            Assert.True(r.Y >= 0 && r.Y + r.Height <= 960, $"the focused {b.SceneObject.Name} stands off the screen at {r}");
+        }
+        Assert.True(visited.Count >= 4, $"the arrows reached only {visited.Count} controls of the map");
+        g.Host.Input.PressKey(Key.Enter);
+        g.Host.Step();
+        g.UntilScreen(Screen.Replay, 2f);
+    }
 }
