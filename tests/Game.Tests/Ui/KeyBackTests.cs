@@ -158,4 +158,42 @@ public class KeyBackTests
         g.Host.Step();
         g.UntilScreen(Screen.Replay, 2f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_on_the_win_screen_goes_on_and_saves_and_Space_on_the_fail_screen_tries_again(bool won)
+    {
+        var g = new GameHarness(Stored(("SkinNo", 2)));
+        g.StartRun();
+        g.Untouchable();
+        g.Host.RunSeconds(0.5f);
+        if (won) { g.Win(5); g.UntilWinScreen(); }
+        else { Game.Core.Platform.instance!.FailAction(Game.Core.FailCause.Laser); g.UntilFailScreen(); }
+        g.Host.Step();
+        Assert.Same(won ? g.Canvas.Results.Next : g.Canvas.Results.Retry, g.Host.World.Ui.Focus.Focused);
+        g.Host.Input.PressKey(won ? Key.Enter : Key.Space);
+        g.Host.Step();
+        g.UntilMainMenu(4f);
+        Assert.Equal(won ? 1 : 0, g.Settings.GetInt("levelCount"));
+    }
+
+    [Fact]
+    public void On_the_pause_panel_the_arrows_reach_the_sound_control_and_Enter_switches_it()
+    {
+        var g = Played();
+        Open(g, "run");
+        Back(g, pad: false);
+        Assert.Equal(Screen.Pause, g.Screen);
+        int sound = g.Settings.GetInt("Audio");
+        g.Host.Input.PressKey(Key.Down);
+        g.Host.Step();
+        g.Host.Input.PressKey(Key.Down);
+        g.Host.Step();
+        Assert.Same(g.Canvas.Pause.Sound, g.Host.World.Ui.Focus.Focused);
+        g.Host.Input.PressKey(Key.Enter);
+        g.Host.Step();
+        Assert.NotEqual(sound, g.Settings.GetInt("Audio"));
+        Assert.Equal(Screen.Pause, g.Screen);
+    }
 }
