@@ -42,6 +42,9 @@ public sealed class HostFrame
     /// <summary>Wall-clock milliseconds from the window opening to this frame's callback.</summary>
     public double SinceWindowOpenMs { get; internal set; }
 
+    /// <summary>Changes the window's title.</summary>
+    public void SetTitle(string title) => SetWindowTitle(title);
+
     /// <summary>Draws this frame's picture again, from the same world state, with the renderer's current switches.</summary>
     public void Redraw()
     {

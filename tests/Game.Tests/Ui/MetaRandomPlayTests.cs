@@ -12,16 +12,16 @@ public class MetaRandomPlayTests
 
     public MetaRandomPlayTests(Xunit.Abstractions.ITestOutputHelper output) { _out = output; }
 
-    // The walk is chaotic: since Tab is a key and Enter, Space and Esc act on every page, 901's walk
-    // goes elsewhere and no longer happens to open a replay; 903 covers every page.
     [Theory]
-    [InlineData(903)]
+    [InlineData(901)]
     [InlineData(902)]
     public void Random_input_over_the_meta_game_finds_no_fault_and_no_dead_end(int seed)
     {
         var g = new GameHarness(Stored(("Mission", 6), ("Rank", 6), ("levelCount", 12), ("levelIndex", 4), ("SkinNo", 2),
             ("MapStar0", 3), ("MapStar1", 1), ("MapStar3", 2), ("diamondCount", 40)));
-        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 240, AssistChance = 0.7, SolveChance = 0.9 });
+        // Ten minutes: long enough that the map, a replay, the ranks and the bonus all come up by
+        // chance, whatever the menu holds (four minutes missed a replay on one seed in three).
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 600, AssistChance = 0.7, SolveChance = 0.9 });
 
         var report = play.Run();
         _out.WriteLine(report.ToString());
