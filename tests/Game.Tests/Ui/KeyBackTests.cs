@@ -186,10 +186,12 @@ public class KeyBackTests
         Back(g, pad: false);
         Assert.Equal(Screen.Pause, g.Screen);
         int sound = g.Settings.GetInt("Audio");
-        g.Host.Input.PressKey(Key.Down);
-        g.Host.Step();
-        g.Host.Input.PressKey(Key.Down);
-        g.Host.Step();
+        // The first arrow shows the ring on RESUME; then down past the row of RESTART and HOME.
+        for (int i = 0; i < 3; i++)
+        {
+            g.Host.Input.PressKey(Key.Down);
+            g.Host.Step();
+        }
         Assert.Same(g.Canvas.Pause.Sound, g.Host.World.Ui.Focus.Focused);
         g.Host.Input.PressKey(Key.Enter);
         g.Host.Step();
