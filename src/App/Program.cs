@@ -21,12 +21,13 @@ public static class Program
     private static readonly Option<bool> Hidden = Cli.CommandLine.Flag("--hidden", "Open no visible window (for tests)");
     // A player's game has no debug keys: only this option gives them.
     private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
+    private static readonly Option<bool> BareWindow = Cli.CommandLine.Flag("--bare-window", "Show only an empty window's first frame and quit: with --timings, the yardstick for the start-up");
 
     public static int Main(string[] args)
     {
         var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
-            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug,
+            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug, BareWindow,
         };
         return Cli.CommandLine.Run(root, args, Play);
     }
@@ -36,6 +37,11 @@ public static class Program
         int frames = parsed.GetValue(Frames);
         bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
         string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
+        if (parsed.GetValue(BareWindow))
+            return RaylibHost.RunBare(new HostOptions { Title = "Beam Runner", Hidden = hidden }, () =>
+            {
+                if (timings) StartupReport.PrintBare();
+            });
         var report = new StartupReport();
         var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
