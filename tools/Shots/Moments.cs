@@ -15,12 +15,14 @@ public static class Moments
         if (only == "polish") { PolishMoments.Alone(s); return; }
         if (only == "credits") { CreditsMoments.Alone(s); return; }
         if (only == "settings") { SettingsMoments.Alone(s); return; }
+        if (only == "focus") { FocusMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
         CreditsMoments.Add(s);
         SettingsMoments.Add(s);
+        FocusMoments.Add(s);
         FinaleMoments.All(s);
         FairMoments.All(s);
         MapMoments.All(s);

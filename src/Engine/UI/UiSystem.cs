@@ -39,6 +39,9 @@ public sealed class UiSystem
     public int Count { get; private set; }
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, Count);
 
+    /// <summary>The keyboard and gamepad focus; the game sets its scope as its screens change.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>
     /// The rows of the screen, in pixels from the top, that the last collected interface leaves
     /// open to the 3D view: opaque plain panels across the whole width close it from the top
@@ -61,6 +64,7 @@ public sealed class UiSystem
     internal void HandleInput()
     {
         var input = _world.Input;
+        Focus.Update(input);
         PointerDownOverUi = false;
         if (input.PointerDown)
         {
@@ -159,7 +163,21 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             Walk(c.Transform, c);
         }
+        AddRing(canvases);
         FindOpenView();
+    }
+
+    /// <summary>The focus ring, over everything, scaled as the focused button's canvas is.</summary>
+    private void AddRing(List<Canvas> canvases)
+    {
+        var canvas = Focus.Focused?.SceneObject.GetComponent<UiElement>()?.Canvas;
+        if (canvas == null || !canvases.Contains(canvas)) return;
+        if (Focus.Ring(canvas.ScaleFactor) is not { } r) return;
+        ref var it = ref Next();
+        it.Kind = UiDrawKind.Image; it.Rect = r; it.Color = new Color(0, 0, 0, 0); it.Sprite = null;
+        it.FillAmount = 1f; it.Filled = false; it.FillMethod = FillMethod.Horizontal; it.FillFromEnd = false;
+        it.Roundness = 0.35f; it.Outline = Focus.RingWidth * canvas.ScaleFactor; it.OutlineColor = Focus.RingColor;
+        it.Text = null;
     }
 
     /// <summary>

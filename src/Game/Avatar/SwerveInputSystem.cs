@@ -5,8 +5,8 @@ namespace Game.Avatar;
 
 /// <summary>
 /// Measures, after every frame's work, how far the finger moved horizontally, up to and including
-/// the frame it lifts. The Left and Right arrow keys add a steady drag of their own, for players
-/// without a mouse.
+/// the frame it lifts. The Left and Right arrow keys, the d-pad and the left stick add a steady
+/// drag of their own (the stick as far as it is tipped), for players without a mouse.
 /// </summary>
 public sealed class SwerveInputSystem : Component
 {
@@ -21,8 +21,8 @@ public sealed class SwerveInputSystem : Component
     {
         _moveFactorX = 0f;
         var input = World.Input;
-        int keys = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
-        if (keys != 0) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
+        float keys = input.Steer.X;
+        if (keys != 0f) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
         if (input.PointerDown)
         {
             _lastFrameFingerPositionX = input.PointerPosition.X;

@@ -14,6 +14,7 @@ public static partial class CanvasBuilder
     private static void BuildPause(SceneObject root, CanvasManager cm, GameAssets art)
     {
         root.AddComponent<PauseControl>();
+        root.AddComponent<ScreenKeys>();
         root.AddComponent<IdleFrameRate>();
 
         // The bottom left corner, below the cartridges and the last rank cards: nothing a player needs is there.

@@ -126,6 +126,7 @@ public static partial class CanvasBuilder
         UiKit.Label(pose.SceneObject, "Line2", "until every beam turns green", UiKit.Center, new Vector2(0, 22), new Vector2(460, 36), 24);
         pose.SceneObject.SetActive(false);
         var poseHint = root.AddComponent<PoseHint>();
+        root.AddComponent<PoseKeys>();
         poseHint.hint = pose.SceneObject;
         // The fingertip of the hand picture is near its top middle: that is where it points.
         var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(70, 70), new Color(1, 1, 1, 0.7f));

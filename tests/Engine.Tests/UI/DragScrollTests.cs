@@ -156,4 +156,24 @@ public sealed class DragScrollTests
         t._ui.Host.Drag(from, from + new Vector2(0, 120), frames: 10);
         Assert.Equal(120f, t._content.AnchoredPosition.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1400f)]
+    [InlineData(-1400f)]
+    public void A_button_the_keyboard_focus_reaches_scrolls_into_view(float at)
+    {
+        var (far, _) = _ui.Button("far", new Vector2(0, at), new Vector2(300, 300), parent: _content.Transform);
+        var focus = _ui.Host.World.Ui.Focus;
+        focus.SetScope(_content.SceneObject, far);
+        focus.Visible = true;
+        _ui.Host.Step(2);
+        var view = _scroll.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+        var r = far.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+        Assert.True(r.Y >= view.Y - 0.5f && r.Y + r.Height <= view.Y + view.Height + 0.5f, $"the focused button stands at {r}, outside the view {view}");
+        // The pointer's own scrolling is left alone: with the ring hidden nothing moves.
+        focus.Visible = false;
+        _scroll.SetY(0f);
+        _ui.Host.Step(2);
+        Assert.Equal(0f, _content.AnchoredPosition.Y);
+    }
 }

@@ -306,4 +306,35 @@ public class SwerveTests
         g.Host.Input.HoldKey(Engine.Input.Key.Left);
         Assert.True(g.Host.RunUntil(() => p.pos >= 1f, 1f), $"only reached {p.pos} in a second");
     }
+
+    [Theory]
+    [InlineData("d-pad", 1f)]
+    [InlineData("full stick", 1f)]
+    [InlineData("half stick", 0.5f)]
+    [InlineData("stick in its dead zone", 0f)]
+    public void The_pad_swerves_as_the_arrow_keys_do_the_stick_as_far_as_it_is_tipped(string how, float share)
+    {
+        static float Step(GameHarness g)
+        {
+            var p = Player.instance!;
+            g.Host.Step(2);
+            float a = p.pos;
+            g.Host.Step(6);
+            return p.pos - a;
+        }
+        var byKey = Running();
+        byKey.Host.Input.HoldKey(Engine.Input.Key.Right);
+        float keyStep = Step(byKey);
+
+        var g = Running();
+        var input = g.Host.Input;
+        switch (how)
+        {
+            case "d-pad": input.HoldPad(Engine.Input.PadButton.Right); break;
+            case "full stick": input.PadStick = new System.Numerics.Vector2(1f, 0f); break;
+            case "half stick": input.PadStick = new System.Numerics.Vector2(0.5f, 0f); break;
+            case "stick in its dead zone": input.PadStick = new System.Numerics.Vector2(0.2f, 0.1f); break;
+        }
+        Assert.Equal(keyStep * share, Step(g), 4);
+    }
 }

@@ -29,14 +29,21 @@ public sealed class Autopilot
     private double Now => _g.Host.World.Time.UnscaledTimeSinceStart;
     private static float Travelled => Platform.instance!.startPosValue - Platform.instance.parts[0].Position.Z;
 
+    /// <summary>
+    /// Steers with the gamepad's left stick instead of the finger, tipped as far as the wanted move
+    /// takes of a full push's and nothing inside its dead zone: no pointer event at all.
+    /// </summary>
+    public bool ByStick { get; set; }
+
     /// <summary>Runs frames until the track stops; false if the runner died on the way.</summary>
     public bool DriveToEnd(float maxSeconds = 90f)
     {
         var host = _g.Host;
         var input = host.Input;
-        input.Press(270, 800);
-        host.Step();
+        if (ByStick) host.Step();
+        else { input.Press(270, 800); host.Step(); }
         var p = Player.instance!;
+        var swerve = p.SceneObject.GetComponent<SwerveInputSystem>()!;
         _plan.Reset(CurrentX(p), Now);
         double lastTime = Now;
         float lastTravel = Travelled;
@@ -46,8 +53,8 @@ public sealed class Autopilot
         {
             float frame = host.FrameTime;
             played += frame;
-            if (p.isDead) { input.Release(); LastFailure = Describe(p); return false; }
-            if (Platform.instance!.isFinish) { input.Release(); host.Step(); return !p.isDead; }
+            if (p.isDead) { LetGo(); LastFailure = Describe(p); return false; }
+            if (Platform.instance!.isFinish) { LetGo(); host.Step(); return !p.isDead; }
 
             // Every look the track has passed since the last frame, taken where and when it fell:
             // what stands on the track is seen as far ahead as it stood then. A move decided at a
@@ -88,23 +95,40 @@ public sealed class Autopilot
             float dPos = Math.Clamp(desired - predicted, -reach, reach);
             float dx = -dPos / perPixel * sign;
             _pending = dx;
-            float fx = input.PointerPosition.X + dx;
-            if (fx < -2000 || fx > 2500)
+            if (ByStick)
             {
-                input.Release(); host.Step();
-                input.Press(270, 800); host.Step();
-                _pending = 0;
-                continue;
+                float full = swerve.keyDragSpeed * frame;
+                float stick = Math.Clamp(dx / full, -1f, 1f);
+                if (MathF.Abs(stick) < Engine.Input.InputState.StickDeadZone) stick = 0f;
+                _pending = stick * full;
+                input.PadStick = new Vector2(stick, 0f);
             }
-            input.MoveTo(fx, 800);
+            else
+            {
+                float fx = input.PointerPosition.X + dx;
+                if (fx < -2000 || fx > 2500)
+                {
+                    input.Release(); host.Step();
+                    input.Press(270, 800); host.Step();
+                    _pending = 0;
+                    continue;
+                }
+                input.MoveTo(fx, 800);
+            }
             // Where the stage stops, and so when: it slides on at its speed to 10 m behind the runner.
             double before = Now;
             float room = Platform.instance.parts[^1].Position.Z + 10f, speed = Platform.instance.speed;
             host.Step();
             if (Platform.instance.isFinish && !p.isDead && speed > 0f) StoppedAt = before + Math.Min(room / speed, host.World.Time.UnscaledDeltaTime);
         }
-        input.Release();
+        LetGo();
         return false;
+    }
+
+    private void LetGo()
+    {
+        if (ByStick) _g.Host.Input.PadStick = Vector2.Zero;
+        else _g.Host.Input.Release();
     }
 
     private readonly SwervePlan _plan = new();

@@ -150,7 +150,7 @@ public sealed class FinalePilot
     }
 
     /// <summary>The aim direction that points the ray from the muzzle at a point, 20 units deep.</summary>
-    private static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
+    public static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
     {
         var d = point - f.rayPoint!.Position;
         return d * (FpsShot.AimDepth / d.Z);

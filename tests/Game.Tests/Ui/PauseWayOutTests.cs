@@ -111,10 +111,11 @@ public class PauseWayOutTests
 
     private static int StarSounds(GameHarness g) => g.Host.Audio.Events.Count(e => e.Clip == "starSound");
 
+    /// <summary>The pad's Start pauses over any screen; Esc would leave a page that has a way back.</summary>
     private static void Pause(GameHarness g)
     {
         g.Host.Input.Release();
-        g.Host.Input.PressKey(Key.Escape);
+        g.Host.Input.PressPad(PadButton.Start);
         g.Host.Step();
         Assert.True(g.Canvas.isPaused);
     }

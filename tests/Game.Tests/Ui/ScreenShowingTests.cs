@@ -135,7 +135,7 @@ public class ScreenShowingTests
     public static TheoryData<string, string> Flows => new()
     {
         { "start-up", "Loading Menu" },
-        { "a walk-out won, then the menu's pages", "Menu Run Pose None Win Menu Map None Menu Ranks None Menu Shop Pause Shop None Menu" },
+        { "a walk-out won, then the menu's pages", "Menu Run Pose None Win Menu Map None Menu Ranks None Menu Shop None Menu Shop None Menu Pause Menu" },
         { "a walk-out won with a skin in progress", "Menu Run Pose None SkinProgress None Win Menu" },
         { "a run lost", "Menu Run Fail Menu" },
         { "a finale won", "Menu Run Pose Finale NewRank Map None Menu" },
@@ -175,11 +175,16 @@ public class ScreenShowingTests
                 w.Tap(g.Canvas.Ranks.Close);
                 w.Until(Screen.Menu);
                 w.Tap(g.Canvas.Menu.Shop);
+                w.Tap(g.Canvas.Shop.Close);
+                w.Until(Screen.Menu);
+                // Esc leaves a page with a way back, and pauses where there is none.
+                w.Tap(g.Canvas.Menu.Shop);
+                w.Key(Key.Escape);
+                w.Until(Screen.Menu);
                 w.Key(Key.Escape);
                 w.Seconds(0.2f);
                 w.Key(Key.Escape);
-                w.Tap(g.Canvas.Shop.Close);
-                w.Until(Screen.Menu);
+                w.Frame();
                 break;
             case "a walk-out won with a skin in progress":
                 RunAndPose(g, w);
