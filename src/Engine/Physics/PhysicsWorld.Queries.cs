@@ -11,6 +11,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllLayers)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool found = CastRay(origin, direction, out hit, maxDistance, layerMask);
+        RaycastTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        RaycastCount++;
+        return found;
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
         hit = default;
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance >= 0f)) return false;

@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     public long StepCount { get; private set; }
     /// <summary>Stopwatch ticks spent finding and reporting trigger contacts, over all steps so far.</summary>
     public long TriggerPassTicks { get; private set; }
+    /// <summary>Ray casts so far, and the stopwatch ticks they took.</summary>
+    public long RaycastCount { get; private set; }
+    public long RaycastTicks { get; private set; }
 
     internal void Register(Collider c)
     {
