@@ -18,6 +18,10 @@ public sealed class Transform
     internal readonly List<Transform> children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localDirty = true;
+    /// <summary>Carries a collider or a collider zone: physics hears when its world placement changes.</summary>
+    internal bool physicsWatched;
 
     public SceneObject SceneObject { get; }
 
@@ -36,6 +40,7 @@ public sealed class Transform
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalPosition), value.ToString()); return; }
             _localPosition = value;
+            _localDirty = true;
             MarkDirty();
         }
     }
@@ -49,6 +54,7 @@ public sealed class Transform
             // A zero quaternion has no direction to normalise to.
             if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse(nameof(LocalRotation), value.ToString()); return; }
             _localRotation = Quaternion.Normalize(value);
+            _localDirty = true;
             MarkDirty();
         }
     }
@@ -60,6 +66,7 @@ public sealed class Transform
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalScale), value.ToString()); return; }
             _localScale = value;
+            _localDirty = true;
             MarkDirty();
         }
     }
@@ -70,8 +77,19 @@ public sealed class Transform
         set => LocalRotation = MathUtil.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Kept until the local values change: a moving parent recomputes only the product.
+            if (_localDirty)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localDirty = false;
+            }
+            return _local;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -194,11 +212,13 @@ public sealed class Transform
             _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            _localDirty = true;
         }
         MarkDirty();
         var newWorld = parent?.SceneObject.World ?? oldWorld;
         if (parent == null) newWorld?.AddRoot(SceneObject);
         SceneObject.OnHierarchyChanged(newWorld);
+        newWorld?.Physics.Reparented(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -208,6 +228,8 @@ public sealed class Transform
         // A clean node always has clean ancestors, so a dirty one has dirty descendants.
         if (_dirty) return;
         _dirty = true;
+        // Physics keeps its colliders' bounds between changes; a clean node's every change passes here.
+        if (physicsWatched) SceneObject.world?.Physics.Moved(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -249,6 +271,7 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _localDirty = true;
         _dirty = true;
     }
 }
