@@ -89,7 +89,14 @@ public sealed partial class PhysicsWorld
         Sync(zones: true);
         var finder = new OverlapFinder(this, probe, layerMask);
         _tree.Query(probe.Min, probe.Max, ref finder);
-        _overlaps.Sort(RegistrationOrder.Instance);
+        // Few are found at a time: an insertion sort, which unlike a comparer makes no garbage.
+        for (int i = 1; i < _overlaps.Count; i++)
+        {
+            var c = _overlaps[i];
+            int j = i - 1;
+            while (j >= 0 && _overlaps[j].id > c.id) { _overlaps[j + 1] = _overlaps[j]; j--; }
+            _overlaps[j + 1] = c;
+        }
         results.AddRange(_overlaps);
         int found = _overlaps.Count;
         _overlaps.Clear();
@@ -125,11 +132,5 @@ public sealed partial class PhysicsWorld
             if (!ShapeOverlap.Overlaps(_probe, c.shape)) return;
             _world._overlaps.Add(c);
         }
-    }
-
-    private sealed class RegistrationOrder : IComparer<Collider>
-    {
-        public static readonly RegistrationOrder Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.id.CompareTo(b!.id);
     }
 }
