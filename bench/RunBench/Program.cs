@@ -17,10 +17,10 @@ namespace RunBench;
 /// <summary>
 /// Steps the busiest level headless for its whole run, runner kept alive, and reports what a
 /// frame costs: time (physics, sequences, tweens, animation and draw-list collection included)
-/// and managed bytes allocated on the game thread; then the trigger pass on a level four times
+/// and managed bytes allocated on the game thread; then ray casts and trigger passes on a level four times
 /// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
-/// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
+/// the ray cast and trigger pass comparison.) With --window [--hidden] it plays the level in the real
 /// window instead and compares culling and grouping on and off.
 /// </summary>
 public static class Program

@@ -15,7 +15,9 @@ namespace RunBench;
 /// ray casts and trigger passes cost on two stretches: the first seconds of the run, and the
 /// first seconds at the stage, where the turrets' beams cast rays every frame. Colliders far
 /// down the track, or left behind it, should add nothing. "moved" counts the colliders whose
-/// bounds the physics brought up to date, per frame: what still moves, wherever it is.
+/// bounds the physics brought up to date, per frame: what still moves, wherever it is. The
+/// track's gunmen fire bullets that fly on for good, so a longer level reaches the stage with
+/// more of them in flight; the stage is measured once more with those strays taken away.
 /// </summary>
 public static class TriggerGrowth
 {
@@ -28,9 +30,11 @@ public static class TriggerGrowth
     {
         var design = Levels.All[level];
         var longer = design with { Segments = Enumerable.Repeat(design.Segments, 4).SelectMany(s => s).ToArray() };
-        Measure(design, 1); Measure(longer, 1);
-        var normal = Measure(design, runs);
-        var four = Measure(longer, runs);
+        Measure(design, 1, false); Measure(longer, 1, false);
+        var normal = Measure(design, runs, false);
+        var four = Measure(longer, runs, false);
+        var normalClear = Measure(design, runs, true);
+        var fourClear = Measure(longer, runs, true);
         Console.WriteLine();
         Console.WriteLine($"ray casts and trigger passes, microseconds per frame ({runs} runs each): the first {TrackFrames / 60} s of the run, the first {StageFrames / 60} s at the stage");
         Console.WriteLine($"  {"",-22} {"colliders",9} {"moved",6} {"rays",5} {"triggers",9} {"rays",7} {"both: median",13} {"mean",7} {"p99",7}   frame median");
@@ -38,9 +42,12 @@ public static class TriggerGrowth
         Print($"run, {longer.Segments.Length} segments", four.Track);
         Print($"stage, {design.Segments.Length} segments", normal.Stage);
         Print($"stage, {longer.Segments.Length} segments", four.Stage);
+        Print($"no strays, {design.Segments.Length} segments", normalClear.Stage);
+        Print($"no strays, {longer.Segments.Length} segments", fourClear.Stage);
         Console.WriteLine("four times as long, both:");
         Ratio("run", normal.Track, four.Track);
         Ratio("stage", normal.Stage, four.Stage);
+        Ratio("no strays", normalClear.Stage, fourClear.Stage);
     }
 
     private sealed record Result(int Colliders, double MovedPerFrame, double RaysPerFrame, double TriggerMean, double RayMean, double BothMedian, double BothMean, double BothP99, double FrameMedianMs);
@@ -49,7 +56,7 @@ public static class TriggerGrowth
         Console.WriteLine($"  {what,-22} {r.Colliders,9} {r.MovedPerFrame,6:F1} {r.RaysPerFrame,5:F1} {r.TriggerMean,9:F1} {r.RayMean,7:F1} {r.BothMedian,13:F1} {r.BothMean,7:F1} {r.BothP99,7:F1}   {r.FrameMedianMs:F3} ms");
 
     private static void Ratio(string what, Result one, Result four) =>
-        Console.WriteLine($"  {what,-6} mean x{four.BothMean / one.BothMean:0.00}, median x{four.BothMedian / one.BothMedian:0.00}");
+        Console.WriteLine($"  {what,-9} mean x{four.BothMean / one.BothMean:0.00}, median x{four.BothMedian / one.BothMedian:0.00}");
 
     /// <summary>Frame samples of one stretch, over all runs.</summary>
     private sealed class Stretch
@@ -74,7 +81,7 @@ public static class TriggerGrowth
         }
     }
 
-    private static (Result Track, Result Stage) Measure(LevelDesign design, int runs)
+    private static (Result Track, Result Stage) Measure(LevelDesign design, int runs, bool clearStrays)
     {
         var track = new Stretch();
         var stage = new Stretch();
@@ -101,6 +108,13 @@ public static class TriggerGrowth
             for (int f = 0; !platform.isFinish; f++)
             {
                 if (f == RunLimit) throw new InvalidOperationException("the run did not reach the stage");
+                host.Step();
+            }
+            if (clearStrays)
+            {
+                // Every gun on the track is behind the runner now: its bullets can meet nothing.
+                foreach (var c in world.Physics.Colliders)
+                    if (c.SceneObject.GetComponent<Bullet>() != null) world.Destroy(c.SceneObject);
                 host.Step();
             }
             stage.Colliders = world.Physics.Colliders.Count;

@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// the camera the zone sleeps, and its colliders cost the trigger pass nothing. Contacts of a
 /// sleeping zone end; they enter again when it wakes. Ray casts, overlap queries and bodies
 /// still find its colliders: a sleeping zone stands in the collision tree as one box around
-/// them, measured as it falls asleep and grown by <see cref="Margin"/>, which moves with the
-/// zone. Colliders belong to the nearest zone among their object and its ancestors.
+/// them, grown by <see cref="Margin"/>, that moves with the zone and is measured again when a
+/// collider joins, leaves or changes its shape; parts that move by themselves while the zone
+/// sleeps are found as long as they stay within the margin. Colliders belong to the nearest
+/// zone among their object and its ancestors.
 /// </summary>
 public sealed class ColliderZone : Component
 {

@@ -228,7 +228,8 @@ public sealed class Transform
         // A clean node always has clean ancestors, so a dirty one has dirty descendants.
         if (_dirty) return;
         _dirty = true;
-        // Physics keeps its colliders' bounds between changes; a clean node's every change passes here.
+        // Physics keeps colliders' bounds until told they moved: a node that turns dirty here is
+        // the only kind whose world placement can have changed since it was last read.
         if (physicsWatched) SceneObject.world?.Physics.Moved(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
