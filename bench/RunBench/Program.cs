@@ -68,7 +68,7 @@ public static class Program
             throw new InvalidOperationException("the game scene did not load");
         LevelManager.instance!.LoadLevel(level);
         host.Step(3);
-        BenchLevel.Tap(host, CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!);
+        BenchLevel.Tap(host, CanvasManager.instance!.Menu.Start);
         // Kept alive: the hazards' triggers are off, so nothing that hurts reacts to the runner;
         // pickups, markers, guns, bullets, pulses and the rest run as in play.
         BenchLevel.Disarm(Level.instance!.Transform);

@@ -12,7 +12,7 @@ internal sealed class UiFont : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>Everything the game writes: printable ASCII plus a few symbols.</summary>
-    public const string ExtraCharacters = "×★•…–—’°";
+    public const string ExtraCharacters = "×★•·…–—’°";
 
     private static readonly string[] s_preferred = { "DejaVuSans-Bold.ttf", "DejaVuSans.ttf" };
 

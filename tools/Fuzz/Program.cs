@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Fuzz;
+using Game.Testing;
 using Engine.Storage;
 
 // Random play of the whole game, headless: dotnet run --project tools/Fuzz -c Release -- [--seed N] [--events N] [--minutes M] [--trace]

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -32,13 +33,14 @@ public static partial class CanvasBuilder
         var c = card.SceneObject;
         UiKit.Panel(c, "Ribbon", UiKit.Top, new Vector2(0, 0), new Vector2(380, 96), Blue, 0.5f).OutlineWhite();
         UiKit.Label(c, "Title", "PAUSED", UiKit.Top, new Vector2(0, 0), new Vector2(360, 96), 46);
-        UiKit.Button(c, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 150), new Vector2(300, 90), Green, () => cm.ResumeBtnAction(), 40);
+        var resume = UiKit.Button(c, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0, 150), new Vector2(300, 90), Green, () => cm.ResumeBtnAction(), 40);
         var sound = UiKit.Button(c, "PauseSoundButton", "SOUND: ON", UiKit.Top, new Vector2(0, 245), new Vector2(300, 70), Blue, () => cm.PauseSoundBtnAction(), 30);
         cm.pauseSoundCaption = sound.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        UiKit.Button(c, "QuitButton", "QUIT GAME", UiKit.Top, new Vector2(0, 330), new Vector2(300, 70), Palette.Rgb(255, 80, 90), () => cm.QuitBtnAction(), 30);
+        var quit = UiKit.Button(c, "QuitButton", "QUIT GAME", UiKit.Top, new Vector2(0, 330), new Vector2(300, 70), Palette.Rgb(255, 80, 90), () => cm.QuitBtnAction(), 30);
         UiKit.Label(c, "Keys", "Esc resumes  -  F11 full screen", UiKit.Bottom, new Vector2(0, -24), new Vector2(400, 30), 20, Palette.Rgb(120, 128, 160));
         menu.SetActive(false);
         cm.pauseMenu = menu;
+        cm.Pause = new PauseControls { Resume = resume, Sound = sound, Quit = quit };
         _ = art;
     }
 }

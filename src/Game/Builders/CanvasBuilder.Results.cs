@@ -6,6 +6,7 @@ using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -87,6 +88,11 @@ public static partial class CanvasBuilder
         cm.runMessage = banner.SceneObject;
         // The result screens start hidden, so their buttons start ignoring taps.
         cm.DeActiveFinishButton();
+        cm.Results = new ResultControls
+        {
+            Next = cm.completeNext, Restart = cm.completeRestart, Retry = retry,
+            WinShade = winShade.SceneObject.GetComponent<Image>()!, FailShade = loseShade.SceneObject.GetComponent<Image>()!,
+        };
     }
 
     private static void BuildSkinProgress(SceneObject root, CanvasManager cm, GameAssets art)
@@ -129,6 +135,16 @@ public static partial class CanvasBuilder
         hand.SceneObject.SetActive(false);
         poseHint.hand = handEl;
 
-        BuildAimUi(root, cm, art);
+        // The pose's clock, under the hint: shown only while the turrets aim.
+        var poseFill = UiKit.Bar(root, "PoseTimer", UiKit.Top, new Vector2(0, 236), new Vector2(320, 26), Gold);
+        var poseBar = poseFill.SceneObject.Transform.Parent!.SceneObject;
+        UiKit.Label(poseBar, "Caption", "LASERS", UiKit.Center, new Vector2(-215, 0), new Vector2(100, 26), 20, Gold, TextAlign.Right);
+        var countdown = root.AddComponent<PoseCountdown>();
+        countdown.bar = poseBar;
+        countdown.fill = poseFill;
+        poseBar.SetActive(false);
+
+        var (guide, hurt, word) = BuildAimUi(root, cm, art);
+        cm.Finale = new FinaleControls { PoseHint = pose.SceneObject, PoseHand = handEl, Guide = guide, HurtFlash = hurt, PopupWord = word, PoseTimer = poseBar };
     }
 }

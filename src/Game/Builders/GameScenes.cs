@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Avatar;
 using Game.Core;
+using Game.Builders.Sounds;
 using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
@@ -89,6 +90,7 @@ public static class GameScenes
         cam.FieldOfView = 108f;
         cam.FarClipPlane = 300f;
         camObj.AddComponent<CameraFollow>();
+        SkyFactory.Build(camObj);
         build.Roots.Add(camObj);
 
         // The pictures come first: the canvas needs them.
@@ -135,7 +137,7 @@ public static class GameScenes
     /// <summary>The template the catalogue will load on waking, as it chooses it (a wrong guess only costs the head start).</summary>
     private static int FirstLevelIndex(World world, int count)
     {
-        int stored = world.Settings.GetInt("levelIndex", 0);
+        int stored = Progress.Of(world).LevelIndex;
         return stored >= 0 && stored < count ? stored : 0;
     }
 
@@ -166,6 +168,9 @@ public static class GameScenes
         sm.weShootSound = art.Sound("weShootSound");
         sm.ConfettiSound = art.Sound("ConfettiSound");
         sm.laserGranedeSound = art.Sound("laserGranedeSound");
+        sm.closeSound = art.Sound("closeSound");
+        foreach (var name in SoundLibrary.RisingCoinNames)
+            if (art.Sound(name) is { } rising) sm.coinRising.Add(rising);
         return obj;
     }
 }

@@ -52,6 +52,8 @@ public static class LevelBuilder
         RunnerFactory.BuildPoints(model.SceneObject, model);
         if (design.Finale is { } finale) FinaleFactory.Build(root, track.parts[^1].SceneObject, lvl, design, finale);
 
+        CrewFactory.Build(root, track.parts[0].SceneObject, track.parts[^1].SceneObject, !design.HasFinalEnemy);
+
         var next = Effects.Ring(root, "NextParticle", Vector3.Zero);
         next.SceneObject.SetActive(false);
         player.nextParticle = next;

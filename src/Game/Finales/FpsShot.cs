@@ -136,9 +136,11 @@ public sealed partial class FpsShot : Component
         }
         if (!input.PointerHeld) { _pressLive = false; return; }
         if (!_pressLive) return;
+        var before = firstInput;
         firstInput.X += w.X - lastInput.X;
         firstInput.Y += w.Y - lastInput.Y;
         firstInput.Z = AimDepth;
+        if (rayPoint != null) firstInput = KeepOnScreen(cam, rayPoint.Position, before, firstInput);
         if (rayPoint != null && World.Physics.Raycast(rayPoint.Position, firstInput, out var hit, RayLength))
         {
             if (isLaser) PlaceCross(hit.Point);
@@ -201,6 +203,25 @@ public sealed partial class FpsShot : Component
             var s = laserRay.LocalScale;
             laserRay.LocalScale = new Vector3(s.X, s.Y, Vector3.Distance(cross.Position, rayPoint.Position) * 0.5f);
         }
+    }
+
+    /// <summary>Screen pixels the aimed point keeps from each side, so the whole cross stays in view.</summary>
+    public const float AimMargin = 48f;
+
+    /// <summary>
+    /// The aim stops at the edge of the screen: a drag that would carry the cross further past an
+    /// edge keeps that axis where it was, while the other axis still follows the finger, so the
+    /// aim slides along an edge and turns back at once.
+    /// </summary>
+    private Vector3 KeepOnScreen(Camera cam, Vector3 origin, Vector3 from, Vector3 to)
+    {
+        // A ray that meets nothing leaves the cross where it was, in view.
+        if (!World.Physics.Raycast(origin, to, out var hit, RayLength)) return to;
+        var s = cam.WorldToScreenPoint(hit.Point);
+        if (s.X < AimMargin && to.X < from.X || s.X > cam.ScreenWidth - AimMargin && to.X > from.X) to.X = from.X;
+        // Screen y grows downward while the aim's y grows upward.
+        if (s.Y < AimMargin && to.Y > from.Y || s.Y > cam.ScreenHeight - AimMargin && to.Y < from.Y) to.Y = from.Y;
+        return to;
     }
 
     private void PlaceCrossGun(Camera? cam, Vector3 point)

@@ -31,6 +31,16 @@ public sealed class Turret : Component
     public ParticleSystem? electric;
     /// <summary>A glow around the beam, flashed while the beam touches the figure.</summary>
     public SceneObject? warnGlow;
+    /// <summary>A glowing spot where the beam meets the figure, so a player sees which part it touches.</summary>
+    public SceneObject? hitMark;
+    /// <summary>A stripe on the floor under the beam: where it runs in depth, told apart from a beam at the same screen height.</summary>
+    public Transform? floorLine;
+    public MeshRenderer? floorLineLook;
+    /// <summary>World height of the floor the stripe lies on.</summary>
+    public float floorY;
+
+    /// <summary>How much of its way the red laser still has to go, 1 at the start and 0 when it arrives.</summary>
+    public float Remaining { get; private set; } = 1f;
 
     public static readonly Color32 Orange = new(230, 100, 0, 250);
     public static readonly Color32 Green = new(0, 230, 0, 250);
@@ -62,6 +72,7 @@ public sealed class Turret : Component
 
     protected override void Update()
     {
+        if (isWin || isBack) HideGuides();
         if (isWin)
         {
             if (beam != null) beam.Transform.LocalScale = Vector3.Zero;
@@ -97,6 +108,8 @@ public sealed class Turret : Component
         isGreen = !onModel;
         LaserLength += AimGrowth * Time.DeltaTime;
         MoveTip();
+        Remaining = hit.Distance > 0f ? Math.Clamp(1f - LaserLength / hit.Distance, 0f, 1f) : 0f;
+        ShowGuides(origin, hit.Point, onModel);
         if (LaserLength >= hit.Distance)
         {
             if (electric != null)
@@ -120,6 +133,33 @@ public sealed class Turret : Component
             Level.instance?.CheckAllGreen();
         }
     }
+
+    private void ShowGuides(Vector3 from, Vector3 to, bool onModel)
+    {
+        if (hitMark != null)
+        {
+            if (hitMark.ActiveSelf != onModel) hitMark.SetActive(onModel);
+            if (onModel) hitMark.Transform.Position = to;
+        }
+        if (floorLine == null) return;
+        var d = to - from;
+        d.Y = 0f;
+        float len = d.Length();
+        if (!floorLine.SceneObject.ActiveSelf) floorLine.SceneObject.SetActive(true);
+        var mid = (from + to) / 2f;
+        floorLine.Position = new Vector3(mid.X, floorY, mid.Z);
+        floorLine.Rotation = MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0f);
+        floorLine.LocalScale = new Vector3(FloorLineWidth, 0.01f, MathF.Max(len, 0.01f));
+        if (floorLineLook != null) floorLineLook.Material.Color = onModel ? Orange : Green;
+    }
+
+    private void HideGuides()
+    {
+        if (hitMark != null && hitMark.ActiveSelf) hitMark.SetActive(false);
+        if (floorLine != null && floorLine.SceneObject.ActiveSelf) floorLine.SceneObject.SetActive(false);
+    }
+
+    private const float FloorLineWidth = 0.09f;
 
     public void Explosion()
     {

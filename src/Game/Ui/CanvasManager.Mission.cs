@@ -31,7 +31,7 @@ public sealed partial class CanvasManager
         missionHomeBtn?.SetActive(true);
         missionNextBtn?.SetActive(false);
         mainMenu?.SetActive(false);
-        int c = Store.GetInt("Mission", 0);
+        int c = Store.Mission;
         currenMission = c;
         if (c > LastNode)
         {
@@ -52,7 +52,7 @@ public sealed partial class CanvasManager
     public void CompleteMission()
     {
         HideMapControls();
-        currenMission = Store.GetInt("Mission", 0);
+        currenMission = Store.Mission;
         if (currenMission >= 0)
         {
             PlaceSlide(NodePosition(currenMission));
@@ -64,7 +64,7 @@ public sealed partial class CanvasManager
         var node = Node(currenMission);
         // Once the sixteenth map is done, further finales have no map of their own: the last node
         // keeps its stored stars and the map leads on.
-        bool pastTheMaps = Store.GetInt("levelCount", 0) / 2 > LastNode;
+        bool pastTheMaps = Store.LevelCount / 2 > LastNode;
         if (node != null && !pastTheMaps) StartSequence(node.SetAnim());
         else StartSequence(LeadOn());
         ClearBulletPool();
@@ -80,7 +80,7 @@ public sealed partial class CanvasManager
     public void NextCompleteMission()
     {
         int next = currenMission + 1;
-        if (Store.GetInt("Mission", 0) > 14 || next < 0 || next >= filledBars.Count || next >= levelBGs.Count)
+        if (Store.Mission > 14 || next < 0 || next >= filledBars.Count || next >= levelBGs.Count)
         {
             missionHomeBtn?.SetActive(false);
             missionNextBtn?.SetActive(true);
@@ -101,7 +101,7 @@ public sealed partial class CanvasManager
     public void TryCompleteMission()
     {
         HideMapControls();
-        currenMission = Store.GetInt("Mission", 0);
+        currenMission = Store.Mission;
         PlaceSlide(ReplayPosition(selectedMap));
         if (currenMission >= 0) MarkReached(currenMission);
         for (int i = 0; i < levelBGs.Count; i++) SetNodeTappable(i, false);
@@ -145,11 +145,11 @@ public sealed partial class CanvasManager
     public void OpenMapLevels(int levelid)
     {
         SoundManager.instance?.PlayButtonSound();
-        int levelCount = Store.GetInt("levelCount", 0);
+        int levelCount = Store.LevelCount;
         if (levelid == levelCount || levelid + 1 == levelCount) return;
         var catalogue = LevelManager.instance;
         if (catalogue == null || catalogue.levels.Count == 0) return;
-        for (int i = 0; i < 16; i++) Store.SetInt("TryMap" + i, 0);
+        for (int i = 0; i < 16; i++) Store.TryMap[i] = 0;
         selectedMap = levelid / 2;
         // The level of a number is its place in the catalogue's cycle, as in normal play.
         int entry = Wrap(levelid, catalogue.levels.Count);
@@ -183,7 +183,7 @@ public sealed partial class CanvasManager
         int dia = Level.instance?.diaCount ?? 0;
         if (isNext)
         {
-            DiamondBalance.Add(Store, dia);
+            Store.AddDiamonds(dia);
             selectedLevelMap++;
             Node(selectedMap)?.SetTryNew(dia);
         }

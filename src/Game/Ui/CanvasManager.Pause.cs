@@ -43,6 +43,6 @@ public sealed partial class CanvasManager
 
     private void RefreshPauseSound()
     {
-        if (pauseSoundCaption != null) pauseSoundCaption.Value = Store.GetInt("Audio", 0) != 0 ? "SOUND: OFF" : "SOUND: ON";
+        if (pauseSoundCaption != null) pauseSoundCaption.Value = Store.Audio != 0 ? "SOUND: OFF" : "SOUND: ON";
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Fuzz;
+using Game.Testing;
 using Game.Tests.Support;
 using Engine.Scene;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Core;
 
@@ -91,8 +92,8 @@ public class RandomPlayTests
         // The shop's close control stops working: a player who opens the shop is stuck in it.
         var shop = g.Canvas.shopMenu!;
         foreach (var b in ButtonsUnder(shop)) b.OnClick = null;
-        g.Tap(UiStepsButton(g, "ShopButton"));
-        Assert.True(shop.ActiveInHierarchy);
+        g.Tap(g.Canvas.Menu.Shop);
+        Assert.Equal(Screen.Shop, g.Screen);
 
         var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 5, Events = 1, MaxWaitSeconds = 20 }).Run());
 
@@ -105,7 +106,4 @@ public class RandomPlayTests
         root.GetComponentsInChildren(found);
         return found;
     }
-
-    private static Engine.UI.Button UiStepsButton(GameHarness g, string name) =>
-        ButtonsUnder(g.Canvas.mainMenu!).First(b => b.SceneObject.Name == name);
 }

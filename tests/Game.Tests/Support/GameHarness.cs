@@ -6,6 +6,7 @@ using Game.Avatar;
 using Game.Builders;
 using Game.Core;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Support;
 
@@ -30,6 +31,13 @@ public sealed class GameHarness
 
     public CanvasManager Canvas => CanvasManager.instance!;
 
+    /// <summary>The screen showing now.</summary>
+    public Screen Screen => CanvasManager.Showing;
+
+    /// <summary>Runs until <paramref name="screen"/> shows, failing after <paramref name="max"/> seconds.</summary>
+    public void UntilScreen(Screen screen, float max = 6f) =>
+        Assert.True(Host.RunUntil(() => Screen == screen, max), $"{screen} did not show; {Screen} is showing");
+
     /// <summary>Taps the centre of a button as a player would.</summary>
     public void Tap(Button button)
     {
@@ -37,17 +45,7 @@ public sealed class GameHarness
         Host.Tap(rect.Center);
     }
 
-    public void Tap(string objectName)
-    {
-        var obj = Host.World.Find(objectName) ?? throw new InvalidOperationException($"No object named {objectName}.");
-        Tap(obj.GetComponent<Button>()!);
-    }
-
-    public void StartRun()
-    {
-        var start = Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!;
-        Tap(start);
-    }
+    public void StartRun() => Tap(Canvas.Menu.Start);
 
     /// <summary>Holds the pointer down and moves it by dx pixels per frame for the given frames.</summary>
     public void Swerve(float dxPerFrame, int frames)

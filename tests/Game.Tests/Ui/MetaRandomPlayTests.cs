@@ -1,5 +1,6 @@
-using Fuzz;
+using Game.Testing;
 using Game.Tests.Support;
+using Game.Ui.Screens;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -23,7 +24,7 @@ public class MetaRandomPlayTests
         var report = play.Run();
         _out.WriteLine(report.ToString());
 
-        foreach (var screen in new[] { "MissionMenu", "RankMenu", "TryMainMenu", "LuckyScene" })
-            Assert.True(report.Screens.Keys.Any(k => k.Contains(screen)), $"random play never reached {screen}:\n{report}");
+        foreach (var screen in new[] { Screen.Map, Screen.Ranks, Screen.Replay, Screen.Bonus })
+            Assert.True(report.Screens.ContainsKey(screen), $"random play never reached {screen}:\n{report}");
     }
 }

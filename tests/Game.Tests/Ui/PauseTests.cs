@@ -96,7 +96,7 @@ public class PauseTests
         g.Canvas.PauseBtnAction();
         g.Host.Step();
         Assert.Equal(0f, g.Host.World.Time.TimeScale);
-        g.Tap("ResumeButton");
+        g.Tap(g.Canvas.Pause.Resume);
         Assert.Equal(0.5f, g.Host.World.Time.TimeScale);
         Assert.False(g.Canvas.isPaused);
     }
@@ -111,12 +111,12 @@ public class PauseTests
         g.Host.Input.Focused = true;
         g.Host.Step(5);
         Assert.True(g.Canvas.isPaused);
-        g.Tap("ResumeButton");
+        g.Tap(g.Canvas.Pause.Resume);
         Assert.False(g.Canvas.isPaused);
         // Staying unfocused does not pause again and again.
         g.Host.Input.Focused = false;
         g.Host.Step();
-        g.Tap("ResumeButton");
+        g.Tap(g.Canvas.Pause.Resume);
         g.Host.Step(5);
         Assert.False(g.Canvas.isPaused);
     }
@@ -131,11 +131,11 @@ public class PauseTests
         g.StartRun();
         Assert.False(Player.instance!.isStart);
         Assert.Equal("SOUND: ON", g.Canvas.pauseSoundCaption!.Value);
-        g.Tap("PauseSoundButton");
+        g.Tap(g.Canvas.Pause.Sound);
         Assert.Equal(1, g.Settings.GetInt("Audio"));
         Assert.Equal("SOUND: OFF", g.Canvas.pauseSoundCaption.Value);
         Assert.True(g.Canvas.closeAudio!.ActiveSelf);
-        g.Tap("ResumeButton");
+        g.Tap(g.Canvas.Pause.Resume);
         g.StartRun();
         Assert.True(Player.instance.isStart);
     }
@@ -149,7 +149,7 @@ public class PauseTests
         var before = g.Settings.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         g.Host.Input.PressKey(Key.Escape);
         g.Host.Step();
-        g.Tap("QuitButton");
+        g.Tap(g.Canvas.Pause.Quit);
         Assert.True(g.Host.World.QuitRequested);
         Assert.Equal(before, g.Settings.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
     }

@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using Engine.UI;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>
 /// What a player could touch right now, found from the scene alone: buttons that are shown,
@@ -93,39 +93,6 @@ public static class Controls
             }
             if (answers) return true;
         }
-        return false;
-    }
-
-    /// <summary>A short name for what is on screen: the shown panels of every canvas.</summary>
-    public static string Screen(World world)
-    {
-        var parts = new List<string>();
-        foreach (var canvas in world.Canvases.ToArray())
-        {
-            if (!canvas.IsActiveAndEnabled) continue;
-            var t = canvas.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i).SceneObject;
-                if (!child.ActiveSelf) continue;
-                var el = child.GetComponent<UiElement>();
-                if (el == null) continue;
-                var r = el.GetScreenRect();
-                if (!(r.Width > 0.5f && r.Height > 0.5f)) continue;
-                if (!ShowsAnything(child.Transform)) continue;
-                parts.Add(child.Name);
-            }
-        }
-        return parts.Count == 0 ? "(no panel)" : string.Join("+", parts);
-    }
-
-    private static bool ShowsAnything(Transform t)
-    {
-        var o = t.SceneObject;
-        if (!o.ActiveSelf) return false;
-        if (o.GetComponent<Image>() is { Enabled: true } img && img.Color.a > 0.01f) return true;
-        if (o.GetComponent<Text>() is { Enabled: true } txt && !string.IsNullOrEmpty(txt.Value)) return true;
-        for (int i = 0; i < t.ChildCount; i++) if (ShowsAnything(t.GetChild(i))) return true;
         return false;
     }
 }

@@ -8,14 +8,20 @@ using Game.Builders;
 using Game.Core;
 using Game.Designs;
 using Game.Finales;
+using Game.Ui;
+using Game.Ui.Screens;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>The little a random session knows about this game beyond what the screen shows.</summary>
 public static class GameHooks
 {
     /// <summary>The start control: of the main menu, of a map replay, and of the next level once it has loaded.</summary>
-    public static bool IsStart(Button b) => b.SceneObject.Name == "StartButton";
+    public static bool IsStart(Button b) =>
+        CanvasManager.instance is { } canvas && (ReferenceEquals(b, canvas.Menu.Start) || ReferenceEquals(b, canvas.Replay.Start));
+
+    /// <summary>The screen showing now.</summary>
+    public static Screen Screen => CanvasManager.Showing;
 
     public static bool RunStarted => Player.instance is { isStart: true };
 
@@ -51,7 +57,7 @@ public static class GameHooks
         }
     }
 
-    public static int LevelCount(World world) => world.Settings.GetInt("levelCount", 0);
+    public static int LevelCount(World world) => Progress.Of(world).LevelCount;
 
     /// <summary>Where the level's clearing pose puts the body point, and the point itself; null when there is none.</summary>
     public static (SceneObject point, Vector3 target)? ClearingPose()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.UI;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 public sealed partial class RandomPlay
 {

@@ -1,4 +1,4 @@
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>How long and how a random session plays.</summary>
 public sealed class PlayOptions

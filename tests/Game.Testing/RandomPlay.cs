@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.Scene;
 using Engine.UI;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>
 /// Plays the game with seeded random input: taps (mostly on the controls on screen), drags,
@@ -50,7 +50,7 @@ public sealed partial class RandomPlay
     {
         for (int i = 0; i < _options.Events && Now < _options.SimulatedSeconds; i++)
         {
-            string screen = Controls.Screen(World);
+            var screen = GameHooks.Screen;
             Report.Screens[screen] = Report.Screens.GetValueOrDefault(screen) + 1;
             string what = PlayOne();
             Note($"#{i} {Now:0.00}s [{screen}] {what}");
@@ -72,7 +72,7 @@ public sealed partial class RandomPlay
     private PlayFailure Fail(string what, Exception? inner = null)
     {
         var lines = string.Join("\n  ", _recent);
-        return new PlayFailure($"seed {_options.Seed}, event {Report.Events}, {Now:0.00} simulated s, screen [{Controls.Screen(World)}]: {what}\n last events:\n  {lines}", inner);
+        return new PlayFailure($"seed {_options.Seed}, event {Report.Events}, {Now:0.00} simulated s, screen [{GameHooks.Screen}]: {what}\n last events:\n  {lines}", inner);
     }
 
     /// <summary>One frame of the game; every exception is a fault.</summary>

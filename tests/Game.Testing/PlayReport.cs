@@ -1,6 +1,7 @@
 using System.Text;
+using Game.Ui.Screens;
 
-namespace Fuzz;
+namespace Game.Testing;
 
 /// <summary>What a random session did and saw.</summary>
 public sealed class PlayReport
@@ -24,7 +25,7 @@ public sealed class PlayReport
     public int TransformsChecked { get; internal set; }
     public int HighestLevelCount { get; internal set; }
     /// <summary>Events that began on each screen.</summary>
-    public Dictionary<string, int> Screens { get; } = new();
+    public Dictionary<Screen, int> Screens { get; } = new();
     /// <summary>Taps that clicked each control, by name.</summary>
     public Dictionary<string, int> Clicked { get; } = new();
 
