@@ -48,8 +48,11 @@ public abstract class Collider : Component
     [CloneIgnore] internal int sleeperIndex;
     /// <summary>How far its box moves in a step, for a leaf box that runs ahead of it.</summary>
     [CloneIgnore] internal LeafMotion motion;
-    /// <summary>The world matrix <see cref="shape"/> was built from, while its settings stay as they were.</summary>
-    [CloneIgnore] internal Matrix4x4 builtMatrix;
+    /// <summary>
+    /// The world matrix's axis rows <see cref="shape"/> was built from (its translation is the
+    /// shape's origin), while its settings stay as they were.
+    /// </summary>
+    [CloneIgnore] internal Vector3 builtX, builtY, builtZ;
     [CloneIgnore] internal bool shapeBuilt;
     /// <summary>Bounds as of the world's last look, a hair wider than the shape's own.</summary>
     [CloneIgnore] internal Vector3 boxMin, boxMax;
@@ -108,7 +111,9 @@ public abstract class Collider : Component
         var m = Transform.LocalToWorld;
         Geometry.Decompose(m, out shape.AxisX, out shape.AxisY, out shape.AxisZ, out shape.Scale, out shape.Origin);
         Build(m);
-        builtMatrix = m;
+        builtX = new Vector3(m.M11, m.M12, m.M13);
+        builtY = new Vector3(m.M21, m.M22, m.M23);
+        builtZ = new Vector3(m.M31, m.M32, m.M33);
         shapeBuilt = true;
         return shape.Kind != ShapeKind.None;
     }
@@ -116,7 +121,9 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the world shape only if the object moved since it was last built.</summary>
     internal void EnsureShape()
     {
-        if (!shapeBuilt || Transform.LocalToWorld != builtMatrix) UpdateShape();
+        if (!shapeBuilt) { UpdateShape(); return; }
+        var m = Transform.LocalToWorld;
+        if (!SameTurnAndScale(m) || m.M41 != shape.Origin.X || m.M42 != shape.Origin.Y || m.M43 != shape.Origin.Z) UpdateShape();
     }
 
     /// <summary>
@@ -128,12 +135,12 @@ public abstract class Collider : Component
     internal bool RefreshBox()
     {
         var m = Transform.LocalToWorld;
-        if (!shapeBuilt || !SameTurnAndScale(m, builtMatrix))
+        if (!shapeBuilt || !SameTurnAndScale(m))
         {
             if (!UpdateShape()) return false;
         }
         else if (shape.Kind == ShapeKind.None) return false;
-        var delta = new Vector3(m.M41 - builtMatrix.M41, m.M42 - builtMatrix.M42, m.M43 - builtMatrix.M43);
+        var delta = new Vector3(m.M41, m.M42, m.M43) - shape.Origin;
         var lo = shape.Min + delta;
         var hi = shape.Max + delta;
         var reach = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
@@ -143,10 +150,10 @@ public abstract class Collider : Component
         return true;
     }
 
-    private static bool SameTurnAndScale(in Matrix4x4 a, in Matrix4x4 b) =>
-        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
-        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
-        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
+    private bool SameTurnAndScale(in Matrix4x4 m) =>
+        m.M11 == builtX.X && m.M12 == builtX.Y && m.M13 == builtX.Z &&
+        m.M21 == builtY.X && m.M22 == builtY.Y && m.M23 == builtY.Z &&
+        m.M31 == builtZ.X && m.M32 == builtZ.Y && m.M33 == builtZ.Z;
 
     /// <summary>Fills <see cref="shape"/> from the matrix; axes, scale and origin are already set.</summary>
     internal abstract void Build(in Matrix4x4 world);

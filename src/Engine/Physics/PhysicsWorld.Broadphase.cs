@@ -158,6 +158,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static int CountColliders(Transform t)
+    {
+        int n = 0;
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider) n++;
+        for (int i = 0; i < t.ChildCount; i++) n += CountColliders(t.GetChild(i));
+        return n;
+    }
+
     /// <summary>A zone woke (or went away): its colliders go back into the tree as they stand now.</summary>
     private void WakeZone(ColliderZone z)
     {

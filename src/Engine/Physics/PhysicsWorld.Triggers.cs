@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _zones.Count; i++)
             {
                 var z = _zones[i];
+                // Sized on first sight, while the scene is being made, so that falling asleep later allocates nothing.
+                z.sleepers ??= new List<Collider>(CountColliders(z.Transform) + 4);
                 z.Update(eye);
                 if (z.Asleep != z.sleeping)
                 {
