@@ -525,6 +525,31 @@ public sealed class CollisionTreeTests
     }
 
     [Fact]
+    public void A_zone_falling_asleep_for_the_first_time_mid_run_allocates_nothing()
+    {
+        long FirstSleep()
+        {
+            var (rig, track) = LongTrack(6);
+            rig.Host.Step(2);
+            var zone = track.Transform.GetChild(0).SceneObject.GetComponent<ColliderZone>()!;
+            Assert.False(zone.Asleep);
+            // The track slides far ahead: the first segment falls asleep, its colliders leave the tree.
+            track.Transform.LocalPosition = new Vector3(0, 0, 500);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(zone.Asleep);
+            return bytes;
+        }
+        // The first time through compiles the code; a fresh scene then shows what play costs
+        // (up to three scenes, as a loaded machine may still be tiering code up).
+        FirstSleep();
+        var bytes = new List<long>();
+        for (int i = 0; i < 3 && (bytes.Count == 0 || bytes[^1] != 0); i++) bytes.Add(FirstSleep());
+        Assert.True(bytes[^1] == 0, "bytes of a scene's first zone sleep, scene by scene: " + string.Join(", ", bytes));
+    }
+
+    [Fact]
     public void A_steady_scrolling_track_with_rays_every_frame_allocates_nothing()
     {
         var (rig, track) = LongTrack(120);
