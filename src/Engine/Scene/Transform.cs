@@ -39,8 +39,10 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalPosition), value.ToString()); return; }
+            if (value == _localPosition) return;
             _localPosition = value;
-            _localDirty = true;
+            // The translation is the matrix's last row as it stands: a move keeps the turn and scale.
+            if (!_localDirty) { _local.M41 = value.X; _local.M42 = value.Y; _local.M43 = value.Z; }
             MarkDirty();
         }
     }
@@ -53,7 +55,10 @@ public sealed class Transform
             float lengthSquared = value.LengthSquared();
             // A zero quaternion has no direction to normalise to.
             if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse(nameof(LocalRotation), value.ToString()); return; }
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            // Bodies write their pose back every step; the same turn again changes nothing.
+            if (q == _localRotation) return;
+            _localRotation = q;
             _localDirty = true;
             MarkDirty();
         }
@@ -65,6 +70,7 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalScale), value.ToString()); return; }
+            if (value == _localScale) return;
             _localScale = value;
             _localDirty = true;
             MarkDirty();
