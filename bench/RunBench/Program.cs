@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Hosting;
@@ -29,11 +30,27 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
-        s_trace = args.Contains("--trace");
+        var runsArgument = Cli.CommandLine.WholeNumberArgument("RUNS", "Measured runs after the warm-up", 5, min: 1);
+        var traceOption = Cli.CommandLine.Flag("--trace", "List every frame that allocates without creating anything");
+        var triggersOption = Cli.CommandLine.Flag("--triggers", "Run only the trigger pass comparison");
+        var windowOption = Cli.CommandLine.Flag("--window", "Play the level in the real window and compare culling and grouping on and off");
+        var hiddenOption = Cli.CommandLine.Flag("--hidden", "With --window: open no visible window");
+        var root = new RootCommand("The frame-cost benchmark: steps the busiest level headless and prints frame times and managed bytes per frame.")
+        {
+            runsArgument, traceOption, triggersOption, windowOption, hiddenOption,
+        };
+        return Cli.CommandLine.Run(root, args, parsed =>
+        {
+            s_trace = parsed.GetValue(traceOption);
+            return Bench(parsed.GetValue(runsArgument), parsed.GetValue(windowOption), parsed.GetValue(hiddenOption), parsed.GetValue(triggersOption));
+        });
+    }
+
+    private static int Bench(int runs, bool window, bool hidden, bool triggers)
+    {
         int level = BenchLevel.Busiest();
-        if (args.Contains("--window")) return WindowBench.Run(level, args.Contains("--hidden"));
-        if (args.Contains("--triggers")) { TriggerGrowth.Run(level, runs); return 0; }
+        if (window) return WindowBench.Run(level, hidden);
+        if (triggers) { TriggerGrowth.Run(level, runs); return 0; }
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");
 
         // JIT, tiering and first-touch costs stay out of the numbers.

@@ -50,21 +50,23 @@ public sealed class HostFrame
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>This frame's picture as RGBA bytes, top row first.</summary>
+    /// <summary>This frame's picture as RGBA bytes, top row first, one byte quad per pixel drawn.</summary>
     public unsafe FramePicture Capture()
     {
+        // raylib's own screen grab sizes the picture as the window's points times the display's
+        // scale, which is not the drawing's size unless raylib scales too: read the pixels drawn.
         Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        int w = Math.Max(1, RenderWidth), h = Math.Max(1, RenderHeight);
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
         try
         {
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new FramePicture(image.Width, image.Height, bytes);
+            var bytes = new byte[w * h * 4];
+            new ReadOnlySpan<byte>(pixels, bytes.Length).CopyTo(bytes);
+            return new FramePicture(w, h, bytes);
         }
         finally
         {
-            UnloadImage(image);
+            MemFree(pixels);
         }
     }
 
@@ -76,10 +78,7 @@ public sealed class HostFrame
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            bool ok = ExportImage(image, full);
-            UnloadImage(image);
+            bool ok = Capture().SavePng(full);
             if (!ok) Log.Warn($"could not write screenshot {full}");
             return ok;
         }

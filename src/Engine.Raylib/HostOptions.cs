@@ -29,6 +29,11 @@ public sealed record HostOptions
     /// waking libraries up. It must not touch the world or the window.
     /// </summary>
     public IReadOnlyList<Action> WarmUps { get; init; } = Array.Empty<Action>();
+    /// <summary>
+    /// Draws the window's icon in the sizes it offers the desktop (the title bar, the task bar);
+    /// run on a worker beside the start-up. None when null.
+    /// </summary>
+    public Func<IReadOnlyList<Engine.UI.Sprite>>? Icons { get; init; }
     /// <summary>Called once per frame after drawing, before the frame is shown; return false to quit.</summary>
     public Func<HostFrame, bool>? OnFrame { get; init; }
 }

@@ -14,6 +14,7 @@ public static class RaylibHost
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
+    /// <summary>The window or its OpenGL context cannot open: no display, one that refuses us, or too old a driver.</summary>
     public const int ExitNoDisplay = 3;
 
     /// <summary>False on a Linux machine with no X11 or Wayland display, where opening a window would crash.</summary>
@@ -30,9 +31,12 @@ public static class RaylibHost
     /// </summary>
     public static int Run(HostOptions options, Action<World> setup)
     {
-        if (!HasDisplay)
+        // raylib crashes the process when its window cannot open, so every foreseeable cause is
+        // checked first: the display at once, the GL context (which takes a while) just before
+        // the window, once the warm-ups are under way.
+        if (WindowProbe.Display() is { } noDisplay)
         {
-            Log.Info("no display: the game window needs X11 or Wayland (DISPLAY / WAYLAND_DISPLAY unset); try xvfb-run");
+            Log.Info(noDisplay);
             return ExitNoDisplay;
         }
 
@@ -42,6 +46,7 @@ public static class RaylibHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         foreach (var warmUp in options.WarmUps) StartWarmUp(warmUp);
         var typeface = Task.Run(UiFont.Rasterize);
+        var icons = options.Icons == null ? null : Task.Run(options.Icons);
 
         RaylibAudioOutput? speakers = null;
         RaylibRenderer? renderer = null;
@@ -72,11 +77,19 @@ public static class RaylibHost
             world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
 
-            // Opened hidden: the window shows once the first picture can follow at once.
-            var flags = ConfigFlags.HiddenWindow;
+            // Opened hidden: the window shows once the first picture can follow at once. On a scaled
+            // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
+            // draws in its real pixels: the canvas, the pointer and screenshots all work in them.
+            var flags = ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
+            if (WindowProbe.Context() is { } noContext)
+            {
+                Log.Info(noContext);
+                return ExitNoDisplay;
+            }
             InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            WindowProbe.Release();
             if (!IsWindowReady())
             {
                 Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
@@ -88,6 +101,7 @@ public static class RaylibHost
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(0);
 
+            if (icons != null) WindowIcon.Set(icons.GetAwaiter().GetResult());
             SyncScreenSize(world);
             renderer = new RaylibRenderer();
             ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
@@ -104,6 +118,7 @@ public static class RaylibHost
         }
         finally
         {
+            WindowProbe.Release();
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();

@@ -18,8 +18,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private readonly List<Sprite> _uploaded = new();
     private readonly Vector2[] _rim = new Vector2[64];
     private byte[] _utf8 = new byte[256];
+    private int _height;
 
-    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when none was found) and uploads it.</summary>
+    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when it could not be read) and uploads it.</summary>
     internal RaylibUiRenderer(UiFontPixels? typeface)
     {
         _font = UiFont.Upload(typeface);
@@ -30,6 +31,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
     public void Draw(World world)
     {
+        // raylib scales 2D drawing from window points up to pixels on a high-DPI display; the
+        // canvas is laid out in pixels already, so it is drawn unscaled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _height = (int)world.ScreenHeight;
         world.Ui.Collect();
         var items = world.Ui.Items;
         for (int i = 0; i < items.Length; i++)
@@ -71,7 +78,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 int x0 = (int)MathF.Round(f.X), y0 = (int)MathF.Round(f.Y);
                 int x1 = (int)MathF.Round(f.X + f.Width), y1 = (int)MathF.Round(f.Y + f.Height);
                 if (x1 <= x0 || y1 <= y0) { DrawOutline(it, rect); return; }
-                BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                Clip(x0, y0, x1 - x0, y1 - y0);
             }
             if (it.Sprite != null)
             {
@@ -80,9 +87,23 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             }
             else if (it.Roundness > 0f) DrawRectangleRounded(rect, Math.Clamp(it.Roundness, 0f, 1f), 0, color);
             else DrawRectangleRec(rect, color);
-            if (partial) EndScissorMode();
+            if (partial) Unclip();
         }
         DrawOutline(it, rect);
+    }
+
+    /// <summary>A clip in pixels, y down (raylib's own takes window points when the window is high-DPI).</summary>
+    private void Clip(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, _height - (y + height), width, height);
+    }
+
+    private static void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     private static void DrawOutline(in UiDrawItem it, Rectangle rect)
@@ -136,7 +157,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
         var font = _font.Font;
         float size = MathF.Max(1f, it.FontSize);
-        float spacing = _font.Source == "raylib default" ? size / 10f : 0f;
+        float spacing = _font.Source == UiFont.DefaultName ? size / 10f : 0f;
         int lines = 1;
         for (int i = 0; i < len; i++) if (_utf8[i] == (byte)'\n') lines++;
         float blockHeight = size + (lines - 1) * size * LineHeight;

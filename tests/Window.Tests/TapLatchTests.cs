@@ -27,7 +27,7 @@ public sealed class TapLatchTests
     {
         var lib = Directory.GetFiles(AppContext.BaseDirectory, "libraylib.so*", SearchOption.AllDirectories).FirstOrDefault();
         Skip.If(lib == null, "no Linux build of the window library here");
-        var found = GlfwButtonHook.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
+        var found = BundledGlfw.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
         Assert.Equal(2, found.Count);
         Assert.All(found.Values, v => Assert.True(v > 0));
     }

@@ -13,10 +13,12 @@ public static class Moments
         string? only = Environment.GetEnvironmentVariable("SHOTS_ONLY");
         if (only == "finales") { FinaleMoments.Alone(s); return; }
         if (only == "polish") { PolishMoments.Alone(s); return; }
+        if (only == "credits") { CreditsMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
+        CreditsMoments.Add(s);
         FinaleMoments.All(s);
         FairMoments.All(s);
         MapMoments.All(s);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Engine.Raylib;
 using Engine.Storage;
 using Engine.UI;
@@ -14,7 +15,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string dir = args.Length > 0 ? args[0] : "shots";
+        var dirArgument = new Argument<string>("DIR") { Description = "Folder the pictures go to", DefaultValueFactory = _ => "shots" };
+        var root = new RootCommand("Plays scripted moments of the game in a real window and saves a picture of each (SHOTS_ONLY=finales|polish|credits picks one group; SHOTS_TRACE=1 prints each step).")
+        {
+            dirArgument,
+        };
+        return Cli.CommandLine.Run(root, args, parsed => Shoot(parsed.GetValue(dirArgument)!));
+    }
+
+    private static int Shoot(string dir)
+    {
         Directory.CreateDirectory(dir);
         var script = new Script(dir);
         Moments.All(script);

@@ -68,7 +68,7 @@ public sealed partial class World
         Settings = settings;
         AudioOutput = audio;
         Physics = new PhysicsWorld(this);
-        Tweens = new Tweener(Faults);
+        Tweens = new Tweener(Faults, Time);
         Sequences = new SequenceRunner(Time, Faults);
         Scheduler = new Scheduler(Time, Faults);
         Scenes = new SceneLoader(this);

@@ -50,6 +50,7 @@ public static partial class CanvasBuilder
         var (map, ranks, gift) = BuildMapScreens(root, cm, art);
         BuildPause(root, cm, art);
         cm.Menu = new MenuControls { Start = start, Sound = sound, Shop = shop, Map = map, Ranks = ranks, Gift = gift };
+        BuildCredits(root, cm, art);
         return root;
     }
 

@@ -84,7 +84,11 @@ public sealed class Turret : Component
             if (beam != null) beam.Transform.LocalScale = Vector3.Zero;
             LaserLength -= RetractRate * Time.DeltaTime;
             MoveTip();
-            if (LaserLength <= ExplodeLength) Explosion();
+            if (LaserLength <= ExplodeLength)
+            {
+                // It got there part way through the frame: what the blast sets off keeps time from then.
+                using (Time.RunLate((ExplodeLength - LaserLength) / RetractRate)) Explosion();
+            }
         }
         else if (isDraw)
         {

@@ -42,6 +42,10 @@ public class PickupTests
         Assert.Equal(1, r.Sounds("coinSound"));
     }
 
+    /// <summary>
+    /// The gem spins; its pickup box stays square to the track, so how near the runner must pass
+    /// does not hang on the moment of the spin it is looked at.
+    /// </summary>
     [Fact]
     public void The_run_counter_bumps_when_a_diamond_is_taken_and_settles_back()
     {
@@ -82,16 +86,22 @@ public class PickupTests
         var r = new HazardRun();
         r.G.Untouchable();
         var diamond = r.All<Diamond>()[0];
+        var gem = diamond.diamond!.Transform;
         r.G.Host.Step();
-        var start = diamond.Transform.LocalRotation;
+        var start = gem.LocalRotation;
+        var box = diamond.col!.Bounds;
         r.G.Host.RunSeconds(0.5f);
         var quarter = Quaternion.Concatenate(start, MathUtil.Euler(0, 90, 0));
-        Assert.True(MathF.Abs(Quaternion.Dot(quarter, diamond.Transform.LocalRotation)) > 0.999f);
-        diamond.diamond!.SetActive(false);
-        r.G.Host.RunSeconds(1.5f);
-        Assert.True(MathF.Abs(Quaternion.Dot(start, diamond.Transform.LocalRotation)) > 0.999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(quarter, gem.LocalRotation)) > 0.999f);
+        r.G.Host.RunSeconds(0.25f);
+        // An eighth of a turn on, a turning box would stand 1.41 times as wide.
+        var now = diamond.col.Bounds;
+        Assert.True(Vector3.Distance(box.Max - box.Min, now.Max - now.Min) < 1e-4f, $"the pickup box turned: {box.Max - box.Min} then {now.Max - now.Min}");
+        diamond.diamond.SetActive(false);
+        r.G.Host.RunSeconds(1.25f);
+        Assert.True(MathF.Abs(Quaternion.Dot(start, gem.LocalRotation)) > 0.999f);
         r.G.Host.RunSeconds(1f);
-        Assert.True(MathF.Abs(Quaternion.Dot(start, diamond.Transform.LocalRotation)) < 0.1f, "half a turn on");
+        Assert.True(MathF.Abs(Quaternion.Dot(start, gem.LocalRotation)) < 0.1f, "half a turn on");
     }
 
     [Fact]
