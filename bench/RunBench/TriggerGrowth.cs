@@ -12,7 +12,7 @@ namespace RunBench;
 
 /// <summary>
 /// Plays the busiest level and the same level four times as long, and compares what a frame's
-/// ray casts and trigger passes cost on two stretches: the first seconds of the run, and the
+/// physics queries (trigger passes, ray casts and the track's sweeps) cost on two stretches: the first seconds of the run, and the
 /// first seconds at the stage, where the turrets' beams cast rays every frame. Colliders far
 /// down the track, or left behind it, should add nothing. "moved" counts the colliders whose
 /// bounds the physics brought up to date, per frame: what still moves, wherever it is. The
@@ -36,48 +36,48 @@ public static class TriggerGrowth
         var normalClear = Measure(design, runs, true);
         var fourClear = Measure(longer, runs, true);
         Console.WriteLine();
-        Console.WriteLine($"ray casts and trigger passes, microseconds per frame ({runs} runs each): the first {TrackFrames / 60} s of the run, the first {StageFrames / 60} s at the stage");
-        Console.WriteLine($"  {"",-22} {"colliders",9} {"moved",6} {"rays",5} {"triggers",9} {"rays",7} {"both: median",13} {"mean",7} {"p99",7}   frame median");
+        Console.WriteLine($"trigger passes, ray casts and sweeps, microseconds per frame ({runs} runs each): the first {TrackFrames / 60} s of the run, the first {StageFrames / 60} s at the stage");
+        Console.WriteLine($"  {"",-22} {"colliders",9} {"moved",6} {"rays",5} {"triggers",9} {"rays",7} {"sweeps",7} {"all: median",12} {"mean",7} {"p99",7}   frame median");
         Print($"run, {design.Segments.Length} segments", normal.Track);
         Print($"run, {longer.Segments.Length} segments", four.Track);
         Print($"stage, {design.Segments.Length} segments", normal.Stage);
         Print($"stage, {longer.Segments.Length} segments", four.Stage);
         Print($"no strays, {design.Segments.Length} segments", normalClear.Stage);
         Print($"no strays, {longer.Segments.Length} segments", fourClear.Stage);
-        Console.WriteLine("four times as long, both:");
+        Console.WriteLine("four times as long, all:");
         Ratio("run", normal.Track, four.Track);
         Ratio("stage", normal.Stage, four.Stage);
         Ratio("no strays", normalClear.Stage, fourClear.Stage);
     }
 
-    private sealed record Result(int Colliders, double MovedPerFrame, double RaysPerFrame, double TriggerMean, double RayMean, double BothMedian, double BothMean, double BothP99, double FrameMedianMs);
+    private sealed record Result(int Colliders, double MovedPerFrame, double RaysPerFrame, double TriggerMean, double RayMean, double SweepMean, double AllMedian, double AllMean, double AllP99, double FrameMedianMs);
 
     private static void Print(string what, Result r) =>
-        Console.WriteLine($"  {what,-22} {r.Colliders,9} {r.MovedPerFrame,6:F1} {r.RaysPerFrame,5:F1} {r.TriggerMean,9:F1} {r.RayMean,7:F1} {r.BothMedian,13:F1} {r.BothMean,7:F1} {r.BothP99,7:F1}   {r.FrameMedianMs:F3} ms");
+        Console.WriteLine($"  {what,-22} {r.Colliders,9} {r.MovedPerFrame,6:F1} {r.RaysPerFrame,5:F1} {r.TriggerMean,9:F1} {r.RayMean,7:F1} {r.SweepMean,7:F1} {r.AllMedian,12:F1} {r.AllMean,7:F1} {r.AllP99,7:F1}   {r.FrameMedianMs:F3} ms");
 
     private static void Ratio(string what, Result one, Result four) =>
-        Console.WriteLine($"  {what,-9} mean x{four.BothMean / one.BothMean:0.00}, median x{four.BothMedian / one.BothMedian:0.00}");
+        Console.WriteLine($"  {what,-9} mean x{four.AllMean / one.AllMean:0.00}, median x{four.AllMedian / one.AllMedian:0.00}");
 
     /// <summary>Frame samples of one stretch, over all runs.</summary>
     private sealed class Stretch
     {
-        private readonly List<double> _triggers = new(), _rays = new(), _both = new(), _frames = new();
+        private readonly List<double> _triggers = new(), _rays = new(), _sweeps = new(), _all = new(), _frames = new();
         private long _rayCount, _moved;
         public int Colliders;
 
-        public void Add(double triggers, double rays, long rayCount, long moved, double frameMs)
+        public void Add(double triggers, double rays, double sweeps, long rayCount, long moved, double frameMs)
         {
-            _triggers.Add(triggers); _rays.Add(rays); _both.Add(triggers + rays); _frames.Add(frameMs);
+            _triggers.Add(triggers); _rays.Add(rays); _sweeps.Add(sweeps); _all.Add(triggers + rays + sweeps); _frames.Add(frameMs);
             _rayCount += rayCount;
             _moved += moved;
         }
 
         public Result Result()
         {
-            _both.Sort();
+            _all.Sort();
             _frames.Sort();
-            return new Result(Colliders, (double)_moved / _both.Count, (double)_rayCount / _both.Count, _triggers.Average(), _rays.Average(),
-                _both[_both.Count / 2], _both.Average(), _both[(int)(_both.Count * 0.99)], _frames[_frames.Count / 2]);
+            return new Result(Colliders, (double)_moved / _all.Count, (double)_rayCount / _all.Count, _triggers.Average(), _rays.Average(), _sweeps.Average(),
+                _all[_all.Count / 2], _all.Average(), _all[(int)(_all.Count * 0.99)], _frames[_frames.Count / 2]);
         }
     }
 
@@ -128,12 +128,12 @@ public static class TriggerGrowth
     private static void Frame(HeadlessHost host, Stretch into)
     {
         var physics = host.World.Physics;
-        long trig = physics.TriggerPassTicks, ray = physics.RaycastTicks, count = physics.RaycastCount, moved = physics.BoundsRefreshCount;
+        long trig = physics.TriggerPassTicks, ray = physics.RaycastTicks, sweep = physics.SweepTicks, count = physics.RaycastCount, moved = physics.BoundsRefreshCount;
         s_clock.Restart();
         host.Step();
         s_clock.Stop();
         double toMicros = 1e6 / Stopwatch.Frequency;
-        into.Add((physics.TriggerPassTicks - trig) * toMicros, (physics.RaycastTicks - ray) * toMicros,
+        into.Add((physics.TriggerPassTicks - trig) * toMicros, (physics.RaycastTicks - ray) * toMicros, (physics.SweepTicks - sweep) * toMicros,
             physics.RaycastCount - count, physics.BoundsRefreshCount - moved, s_clock.Elapsed.TotalMilliseconds);
     }
 }

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Ray casts so far, and the stopwatch ticks they took.</summary>
     public long RaycastCount { get; private set; }
     public long RaycastTicks { get; private set; }
+    /// <summary>Sweeps so far, and the stopwatch ticks they took.</summary>
+    public long SweepCount { get; private set; }
+    public long SweepTicks { get; private set; }
     /// <summary>Colliders whose bounds were brought up to date after they moved or changed, over all passes and queries so far.</summary>
     public long BoundsRefreshCount { get; private set; }
 

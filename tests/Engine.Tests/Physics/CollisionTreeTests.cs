@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
@@ -43,6 +45,58 @@ public sealed class CollisionTreeTests
             Min = centre - new Vector3(radius), Max = centre + new Vector3(radius),
         };
         return physics.Colliders.Where(c => c.IsActiveAndEnabled && c.UpdateShape() && ShapeOverlap.Overlaps(probe, c.shape)).ToList();
+    }
+
+    /// <summary>The sweep as it was once made: every collider, then the soonest touch first.</summary>
+    private static List<SweepHit> ScanSweep(PhysicsWorld physics, Collider mover, Vector3 displacement)
+    {
+        var hits = new List<SweepHit>();
+        if (!mover.IsActiveAndEnabled || !mover.UpdateShape()) return hits;
+        var start = mover.shape;
+        var end = Shifted(start, displacement);
+        var min = Vector3.Min(start.Min, end.Min);
+        var max = Vector3.Max(start.Max, end.Max);
+        foreach (var c in physics.Colliders)
+        {
+            if (c == mover || !c.IsActiveAndEnabled || Asleep(c) || (!c.IsTrigger && !mover.IsTrigger)) continue;
+            if (Below(c.Transform, mover.Transform) || !c.UpdateShape()) continue;
+            var sh = c.shape;
+            if (sh.Min.X > max.X || min.X > sh.Max.X || sh.Min.Y > max.Y || min.Y > sh.Max.Y || sh.Min.Z > max.Z || min.Z > sh.Max.Z) continue;
+            if (!FirstTouch(start, sh, displacement, out float enter)) continue;
+            float exit = FirstTouch(end, sh, -displacement, out float back) ? 1f - back : 1f;
+            hits.Add(new SweepHit(c, enter, MathF.Max(enter, exit)));
+        }
+        hits.Sort(SweepHit.Soonest);
+        return hits;
+    }
+
+    private static bool Below(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.Parent) if (t == ancestor) return true;
+        return false;
+    }
+
+    private static WorldShape Shifted(in WorldShape s, Vector3 by)
+    {
+        var m = s;
+        m.Center += by; m.Origin += by; m.A += by; m.B += by; m.Min += by; m.Max += by;
+        return m;
+    }
+
+    private static bool FirstTouch(in WorldShape a, in WorldShape b, Vector3 way, out float share)
+    {
+        share = 0f;
+        if (ShapeOverlap.Overlaps(a, b)) return true;
+        if (way.LengthSquared() < 1e-16f) return false;
+        var sa = new ShapeSupport(a);
+        var sb = new ShapeSupport(b);
+        var q = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        var v = new JVector(way.X, way.Y, way.Z);
+        if (!NarrowPhase.Sweep(in sa, in sb, in q, in q, in zero, in zero, in v, in zero, out _, out _, out _, out float lambda)) return false;
+        if (!(lambda <= 1f)) return false;
+        share = MathF.Max(lambda, 0f);
+        return true;
     }
 
     private static bool Asleep(Collider c)
@@ -182,11 +236,11 @@ public sealed class CollisionTreeTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Queries_and_contacts_match_a_scan_of_every_collider_while_the_scene_changes(int seed)
+    public void Queries_sweeps_and_contacts_match_a_scan_of_every_collider_while_the_scene_changes(int seed)
     {
         var s = new Scene(seed);
         var physics = s.Rig.Physics;
-        int hits = 0, overlaps = 0, contacts = 0, slept = 0;
+        int hits = 0, overlaps = 0, contacts = 0, slept = 0, sweeps = 0;
         for (int frame = 0; frame < 240; frame++)
         {
             s.Track.Transform.LocalPosition -= new Vector3(0, 0, 0.6f);
@@ -208,6 +262,14 @@ public sealed class CollisionTreeTests
                 Assert.Equal(expected.Distance, h.Distance);
             }
 
+            var movers = physics.Colliders.Where(c => c is not MeshCollider && c.IsActiveAndEnabled).ToList();
+            var mover = movers[s.Rnd.Next(movers.Count)];
+            var way = new Vector3(s.R(3f), s.R(1f), s.R(1f) * 15f);
+            var swept = new List<SweepHit>();
+            physics.Sweep(mover, Vector3.Zero, way, swept);
+            Assert.Equal(ScanSweep(physics, mover, way), swept);
+            sweeps += swept.Count;
+
             var centre = new Vector3(s.R(4f), s.R(2f), s.R(30f) + 30f);
             var found = new List<Collider>();
             physics.OverlapSphere(centre, 2f, found);
@@ -223,7 +285,8 @@ public sealed class CollisionTreeTests
             slept += s.Segments.Count(g => g.GetComponent<ColliderZone>()!.Asleep);
         }
         // The scene really did what it is here for.
-        Assert.True(hits > 100 && overlaps > 50 && contacts > 100 && slept > 500, $"hits {hits}, overlaps {overlaps}, contacts {contacts}, zone-frames asleep {slept}");
+        Assert.True(hits > 100 && overlaps > 50 && contacts > 100 && slept > 500 && sweeps > 20,
+            $"hits {hits}, overlaps {overlaps}, contacts {contacts}, zone-frames asleep {slept}, swept through {sweeps}");
         physics.ValidateTree();
     }
 
