@@ -19,12 +19,15 @@ public static class Program
     private static readonly Option<string?> Screenshot = Cli.CommandLine.Text("--screenshot", "With --frames: save the last frame as a PNG");
     private static readonly Option<string?> SettingsFile = Cli.CommandLine.Text("--settings", "Keep progress in this file instead of the user's data folder");
     private static readonly Option<bool> Hidden = Cli.CommandLine.Flag("--hidden", "Open no visible window (for tests)");
+    // A player's game has no debug keys: only this option gives them.
+    private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
+    private static readonly Option<bool> BareWindow = Cli.CommandLine.Flag("--bare-window", "Show only an empty window's first frame and quit: with --timings, the yardstick for the start-up");
 
     public static int Main(string[] args)
     {
         var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
-            Frames, Timings, Screenshot, SettingsFile, Hidden,
+            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug, BareWindow,
         };
         return Cli.CommandLine.Run(root, args, Play);
     }
@@ -32,16 +35,22 @@ public static class Program
     private static int Play(ParseResult parsed)
     {
         int frames = parsed.GetValue(Frames);
-        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden);
+        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
         string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
+        if (parsed.GetValue(BareWindow))
+            return RaylibHost.RunBare(new HostOptions { Title = "Beam Runner", Hidden = hidden }, () =>
+            {
+                if (timings) StartupReport.PrintBare();
+            });
         var report = new StartupReport();
         var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
+        var notice = new SaveNotice(store);
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
-            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
+            Title = notice.Title,
             Settings = settings,
             Hidden = hidden,
             Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
@@ -55,6 +64,7 @@ public static class Program
             },
             OnFrame = frame =>
             {
+                if (notice.Frame(frame.FrameIndex) is { } title) frame.SetTitle(title);
                 if (timings) report.Frame(frame);
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
@@ -69,6 +79,6 @@ public static class Program
                 return true;
             },
         };
-        return RaylibHost.Run(options, world => GameScenes.Setup(world));
+        return RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: debug));
     }
 }

@@ -24,6 +24,8 @@ public sealed class HostFrame
     public FrameTimings Timings { get; }
     /// <summary>The 3D renderer: culling and grouping switches, and what it drew this frame.</summary>
     public RaylibRenderer Renderer { get; }
+    /// <summary>The interface renderer: its culling switch, and what it drew this frame.</summary>
+    public RaylibUiRenderer UiRenderer => _ui;
     /// <summary>Frames drawn so far, this one included (1 on the first call).</summary>
     public long FrameIndex { get; internal set; }
     public int RenderWidth { get; internal set; }
@@ -42,12 +44,13 @@ public sealed class HostFrame
     /// <summary>Wall-clock milliseconds from the window opening to this frame's callback.</summary>
     public double SinceWindowOpenMs { get; internal set; }
 
+    /// <summary>Changes the window's title.</summary>
+    public void SetTitle(string title) => SetWindowTitle(title);
+
     /// <summary>Draws this frame's picture again, from the same world state, with the renderer's current switches.</summary>
     public void Redraw()
     {
-        Renderer.Draw(World);
-        _ui.Draw(World);
-        Rlgl.DrawRenderBatchActive();
+        RaylibHost.DrawScene(World, Renderer, _ui);
     }
 
     /// <summary>This frame's picture as RGBA bytes, top row first, one byte quad per pixel drawn.</summary>

@@ -124,7 +124,45 @@ public static class RaylibHost
             speakers?.Dispose();
             if (audioOpen) CloseAudioDevice();
             if (windowOpen) CloseWindow();
+            // A load cut short (the window closed on the loader) may still hold the collector off,
+            // and no other mode can be set while it does.
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                try { GC.EndNoGCRegion(); }
+                catch (InvalidOperationException) { }
+            }
             GCSettings.LatencyMode = latency;
+        }
+    }
+
+    /// <summary>
+    /// Opens a window with nothing in it, shows one cleared frame and closes: what any window
+    /// costs, to measure the game's start-up against in the same build. Calls
+    /// <paramref name="shown"/> once that frame is on screen.
+    /// </summary>
+    public static int RunBare(HostOptions options, Action shown)
+    {
+        if (WindowProbe.Display() is { } noDisplay)
+        {
+            Log.Info(noDisplay);
+            return ExitNoDisplay;
+        }
+        RaylibLog.Install();
+        SetConfigFlags(ConfigFlags.HighDpiWindow | (options.Hidden ? ConfigFlags.HiddenWindow : 0));
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowProbe.Release();
+        try
+        {
+            if (!IsWindowReady()) return ExitFailed;
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            EndDrawing();
+            shown();
+            return ExitOk;
+        }
+        finally
+        {
+            CloseWindow();
         }
     }
 
@@ -137,6 +175,7 @@ public static class RaylibHost
         BeginDrawing();
         ClearBackground(RaylibRenderer.ToRaylib(world.RenderSettings.FogColor));
         renderer.WarmUp(world.RenderSettings);
+        world.Ui.Collect();
         ui.Draw(world);
         EndDrawing();
     }
@@ -173,9 +212,7 @@ public static class RaylibHost
             bool gameGoesOn = WindowControls.AfterStep(world);
 
             BeginDrawing();
-            renderer.Draw(world);
-            ui.Draw(world);
-            Rlgl.DrawRenderBatchActive();
+            DrawScene(world, renderer, ui);
             long t1 = Stopwatch.GetTimestamp();
 
             frame.FrameIndex++;
@@ -195,6 +232,18 @@ public static class RaylibHost
             pacer.Request(world.TargetFrameRate);
             pacer.Wait();
         }
+    }
+
+    /// <summary>
+    /// The frame's picture: the interface is collected first, so the 3D pass knows which rows
+    /// it leaves open; then the scene beneath, and the interface over it.
+    /// </summary>
+    internal static void DrawScene(World world, RaylibRenderer renderer, RaylibUiRenderer ui)
+    {
+        world.Ui.Collect();
+        renderer.Draw(world);
+        ui.Draw(world, renderer.ClearedToCover ? world.Ui.CoverIndex : -1);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -8,14 +8,19 @@ namespace Engine.Raylib;
 /// <summary>
 /// The left mouse button (or the first touch) is the finger; keys are read as pressed this frame
 /// and as held. A click that goes down and up between two frames is latched: pressed in one
-/// frame, released in the next.
+/// frame, released in the next. So is a key: its state at the poll misses a press that is
+/// already over, so the window's queue of keys pressed since the last poll is read as well.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private readonly KeyboardKey[] _map;
     private readonly bool[] _pressed;
     private readonly bool[] _held;
+    private readonly bool[] _queued;
+    private readonly Dictionary<int, int> _byRaylib = new();
     private readonly PressLatch _latch = new();
+    /// <summary>More than the window keeps between two polls: the queue is always emptied.</summary>
+    private const int MaxQueuedKeys = 64;
     private bool _hookTried;
 
     public RaylibInput()
@@ -26,7 +31,12 @@ public sealed class RaylibInput : IInputSource
         _map = new KeyboardKey[n];
         _pressed = new bool[n];
         _held = new bool[n];
-        foreach (var k in keys) _map[(int)k] = ToRaylib(k);
+        _queued = new bool[n];
+        foreach (var k in keys)
+        {
+            _map[(int)k] = ToRaylib(k);
+            if (_map[(int)k] != KeyboardKey.Null) _byRaylib[(int)_map[(int)k]] = (int)k;
+        }
     }
 
     public Vector2 PointerPosition { get; private set; }
@@ -54,10 +64,17 @@ public sealed class RaylibInput : IInputSource
         if (sw > 0 && sh > 0) p *= new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
         PointerPosition = p;
         PointerButton = _latch.Next(touch || IsMouseButtonDown(MouseButton.Left));
+        Array.Clear(_queued);
+        for (int n = 0; n < MaxQueuedKeys; n++)
+        {
+            int code = GetKeyPressed();
+            if (code == 0) break;
+            if (_byRaylib.TryGetValue(code, out int k)) _queued[k] = true;
+        }
         for (int i = 0; i < _map.Length; i++)
         {
             bool mapped = _map[i] != KeyboardKey.Null;
-            _pressed[i] = mapped && IsKeyPressed(_map[i]);
+            _pressed[i] = mapped && (IsKeyPressed(_map[i]) || _queued[i]);
             _held[i] = mapped && IsKeyDown(_map[i]);
         }
         WheelDelta = GetMouseWheelMove();

@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// <summary>Draws the canvases' images and texts over the 3D picture, back to front.</summary>
 public sealed unsafe class RaylibUiRenderer : IDisposable
 {
-    private const float LineHeight = 1.15f;
+    private const float LineHeight = UiGeometry.LineHeight;
     private const float ShadowOffset = 2f;
     private const int RlTriangles = 0x0004;
 
@@ -29,7 +29,17 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     /// <summary>The font file in use, or "raylib default".</summary>
     public string FontSource => _font.Source;
 
-    public void Draw(World world)
+    /// <summary>Leave out items wholly off the screen (on by default; off is the what-if of drawing them all).</summary>
+    public bool Culling { get; set; } = true;
+    /// <summary>Items drawn in the last frame.</summary>
+    public int ItemCount { get; private set; }
+
+    /// <summary>
+    /// Draws the interface the world collected for this frame. With <paramref name="cleared"/>
+    /// the screen was cleared to the colour of that item, which covers it all: nothing before
+    /// it can show, and of it only the outline is left to draw.
+    /// </summary>
+    public void Draw(World world, int cleared = -1)
     {
         // raylib scales 2D drawing from window points up to pixels on a high-DPI display; the
         // canvas is laid out in pixels already, so it is drawn unscaled.
@@ -37,12 +47,16 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         _height = (int)world.ScreenHeight;
-        world.Ui.Collect();
         var items = world.Ui.Items;
-        for (int i = 0; i < items.Length; i++)
+        var screen = new Rect(0f, 0f, world.ScreenWidth, world.ScreenHeight);
+        ItemCount = 0;
+        for (int i = Math.Max(cleared, 0); i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (it.Kind == UiDrawKind.Image) DrawImage(it);
+            if (Culling && !UiGeometry.MayShow(it, screen)) continue;
+            ItemCount++;
+            if (i == cleared) DrawOutline(it, new Rectangle(it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height));
+            else if (it.Kind == UiDrawKind.Image) DrawImage(it);
             else if (it.Text != null) DrawText(it);
         }
         UploadAhead(world);

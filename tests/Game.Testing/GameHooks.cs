@@ -23,11 +23,35 @@ public static class GameHooks
     /// <summary>The screen showing now.</summary>
     public static Screen Screen => CanvasManager.Showing;
 
+    /// <summary>The mission map opened by a won finale, to show the completed mission and unlock the next.</summary>
+    public const string MissionComplete = "MissionComplete";
+    /// <summary>The mission map opened by a replay's won second level, to judge its stars.</summary>
+    public const string ReplayComplete = "ReplayComplete";
+
+    /// <summary>What a long session must have come to: the ends that only won finales and their rewards lead to.</summary>
+    public static readonly IReadOnlyList<string> Rewards = new[] { nameof(Screen.NewRank), MissionComplete, nameof(Screen.Replay), nameof(Screen.Bonus) };
+
+    /// <summary>
+    /// The screen showing, by name: a <see cref="Screen"/>, the mission map told apart by what
+    /// opened it (browsing it shows its home control, a won finale or replay does not).
+    /// </summary>
+    public static string Visit
+    {
+        get
+        {
+            var screen = Screen;
+            if (screen != Screen.Map || CanvasManager.instance is not { } c || c.missionHomeBtn is { ActiveSelf: true }) return screen.ToString();
+            return c.tryMap ? ReplayComplete : MissionComplete;
+        }
+    }
+
     public static bool RunStarted => Player.instance is { isStart: true };
 
     public static object? RunIdentity => Player.instance;
 
     public static bool RunDied => Player.instance is { isDead: true };
+
+    public static bool Paused => CanvasManager.instance is { isPaused: true };
 
     /// <summary>Switches off the collider hazards and pickups know the runner by.</summary>
     public static void MakeUntouchable()
@@ -59,6 +83,18 @@ public static class GameHooks
 
     public static int LevelCount(World world) => Progress.Of(world).LevelCount;
 
+    /// <summary>The level whose finale has just been won (its closing sequence under way), else null.</summary>
+    public static object? FinaleWon
+    {
+        get
+        {
+            var lvl = Level.instance;
+            if (lvl == null || !lvl.hasFinalEnemy || !lvl.isDodgeFinish) return null;
+            bool won = lvl.howManyShouldDestroyedEnemy > 0 ? lvl.checkAllDestroyedEnemy >= lvl.howManyShouldDestroyedEnemy : lvl.howManyRealDestroyed <= 0;
+            return won ? lvl : null;
+        }
+    }
+
     /// <summary>Where the level's clearing pose puts the body point, and the point itself; null when there is none.</summary>
     public static (SceneObject point, Vector3 target)? ClearingPose()
     {
@@ -76,7 +112,7 @@ public static class GameHooks
     public static HeadlessHost Launch(Engine.Storage.Settings settings, int seed)
     {
         var host = new HeadlessHost(settings, seed);
-        GameScenes.Setup(host.World);
+        GameScenes.Setup(host.World, debugKeys: true);
         if (!host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f))
             throw new PlayFailure("the game scene did not load");
         host.Step(2);

@@ -22,6 +22,12 @@ public sealed class PlayOptions
     public double SolveChance { get; init; } = 0.8;
     /// <summary>Share of assisted runs whose track is slid on to its end after a few seconds, so that more of play is spent past it.</summary>
     public double SkipChance { get; init; } = 0.5;
+    /// <summary>Share of assisted runs whose first-person finale is played to be won: the aim dragged onto each guard or lock in turn.</summary>
+    public double AimChance { get; init; } = 0.9;
+    /// <summary>Screens (names of <see cref="GameHooks.Visit"/>) the session must have shown by its end; one never shown is a fault.</summary>
+    public IReadOnlyList<string> MustReach { get; init; } = Array.Empty<string>();
+    /// <summary>Simulated seconds a reachability check waits with no control on screen before it opens the pause panel, a way out of any screen.</summary>
+    public float PauseAfterSeconds { get; init; } = 30f;
     /// <summary>Receives a line per event, for following a session.</summary>
     public Action<string>? Trace { get; init; }
 }

@@ -34,7 +34,9 @@ public sealed partial class RandomPlay
     /// From wherever play stands, the start control comes up within the allowed taps of visible
     /// controls, waiting between them for screens that change by themselves (a run, a death, a
     /// result sequence). Controls not yet tried in this check come first. The debug slow-down of
-    /// key A is lifted with key B before the first tap, as a player would.
+    /// key A is lifted with key B before the first tap, as a player would. A screen that shows no
+    /// control for a long while (a safe box left alone never ends) is left as a player would:
+    /// Esc opens the pause panel, whose controls then count like any others.
     /// </summary>
     private void CheckStartReachable()
     {
@@ -44,7 +46,7 @@ public sealed partial class RandomPlay
         var tried = new HashSet<Button>();
         var path = new List<string>();
         int taps = 0;
-        double waited = 0, sinceTap = 0;
+        double waited = 0, sinceTap = 0, bare = 0;
         const double Settle = 1.0, Slice = 0.25;
         while (!StartShown)
         {
@@ -68,12 +70,26 @@ public sealed partial class RandomPlay
                 sinceTap = 0;
                 continue;
             }
+            if (shown.Count == 0 && bare >= _options.PauseAfterSeconds && !GameHooks.Paused)
+            {
+                if (taps == _options.MaxTaps)
+                    throw Fail($"the start control did not come up within {_options.MaxTaps} taps of visible controls: {string.Join(", ", path)}; no control shown now");
+                Input.PressKey(Engine.Input.Key.Escape);
+                Step();
+                path.Add("Esc");
+                Report.PauseExits++;
+                taps++;
+                sinceTap = 0;
+                bare = 0;
+                continue;
+            }
             if (waited >= _options.MaxWaitSeconds)
                 throw Fail($"the start control did not come up after {waited:0} s of waiting and {taps} taps ({string.Join(", ", path)}); shown now: {string.Join(", ", shown.Select(Name))}");
             int frames = (int)Math.Ceiling(Slice / _host.FrameTime);
             Step(frames);
             waited += frames * _host.FrameTime;
             sinceTap += frames * _host.FrameTime;
+            bare = shown.Count == 0 ? bare + frames * _host.FrameTime : 0;
         }
         Report.MostTapsToStart = Math.Max(Report.MostTapsToStart, taps);
         Report.LongestWaitToStart = Math.Max(Report.LongestWaitToStart, waited);

@@ -24,6 +24,12 @@ public sealed partial class RandomPlay
             _solved = true;
             return SolvePose();
         }
+        // A run meant to be won plays its finale for real, most of the time; the rest is random as ever.
+        if (_aim && LiveFigure is { } figure && !GameHooks.Paused && _rng.NextDouble() < 0.85)
+        {
+            if (!ReferenceEquals(_aimedFigure, figure)) { _aimedFigure = figure; Report.FinalesAimed++; }
+            return AimForReal(figure);
+        }
         double roll = _rng.NextDouble();
         if (roll < 0.30) return TapControl();
         if (roll < 0.38) return Tap(RandomPoint(), "tap anywhere");

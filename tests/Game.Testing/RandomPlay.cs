@@ -27,6 +27,10 @@ public sealed partial class RandomPlay
     private bool _deathNoted;
     private bool _skip;
     private bool _solve;
+    private bool _aim;
+    private object? _aimedFigure;
+    private object? _wonLevel;
+    private string _showing = "";
     private double _runSince;
 
     public PlayReport Report { get; }
@@ -59,6 +63,9 @@ public sealed partial class RandomPlay
             if ((i + 1) % _options.CheckEvery == 0) CheckStartReachable();
         }
         CheckStartReachable();
+        var missing = _options.MustReach.Where(s => Report.Visits.GetValueOrDefault(s) == 0).ToList();
+        if (missing.Count > 0)
+            throw Fail($"the session never reached {string.Join(", ", missing)}; screens visited: {string.Join(", ", Report.Visits.Select(v => $"{v.Key} {v.Value}"))}");
         return Report;
     }
 
@@ -104,12 +111,20 @@ public sealed partial class RandomPlay
             _runSince = Now;
             _skip = _assisted && _rng.NextDouble() < _options.SkipChance;
             _solve = _assisted && _rng.NextDouble() < _options.SolveChance;
+            _aim = _solve && _rng.NextDouble() < _options.AimChance;
             if (_assisted) { GameHooks.MakeUntouchable(); Report.AssistedRuns++; }
             Note($"run {Report.RunsStarted} begins{(_assisted ? ", nothing can hit the runner" : "")}");
         }
         if (_run != null && GameHooks.RunDied && !_deathNoted) { _deathNoted = true; Note(_assisted ? "the runner died although nothing could hit it" : "the runner died"); }
         if (GameHooks.Posing) { if (_posingSince < 0) _posingSince = Now; }
         else _posingSince = -1;
+        string showing = GameHooks.Visit;
+        if (showing != _showing)
+        {
+            _showing = showing;
+            Report.Visits[showing] = Report.Visits.GetValueOrDefault(showing) + 1;
+        }
+        if (GameHooks.FinaleWon is { } won && !ReferenceEquals(won, _wonLevel)) { _wonLevel = won; Report.FinalesWon++; }
         Report.HighestLevelCount = Math.Max(Report.HighestLevelCount, GameHooks.LevelCount(World));
     }
 

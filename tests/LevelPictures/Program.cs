@@ -6,8 +6,14 @@ using Game.Designs;
 using LevelPictures;
 
 // Plays every level in a hidden window and, at moments along each track, draws the same frame
-// with culling and grouping on and off. Prints one line per comparison:
+// with culling and grouping on and off (the interface's culling with them). Prints one line per comparison:
 //   compare <level> <moment> <variant> <differing pixels> <largest channel difference> <items drawn> <items culled> <draw calls>
+// and one line per moment for the shading, per vertex against per pixel:
+//   shade <level> <moment> <differing pixels> <pixels past the noticeable step> <largest channel difference>
+// and one for our instance buffer against raylib's instanced calls:
+//   instancing <level> <moment> <differing pixels> <largest channel difference> <draw calls>
+// then, over the last level, each screen drawn with and without skipping the 3D it covers:
+//   screen <name> <differing pixels> <largest channel difference> <3D skipped 0/1> <rows drawn in 3D> <rows> <interface items drawn> <drawn without culling>
 // and saves both pictures of any comparison that differs into the output folder.
 var dirArgument = new Argument<string>("DIR") { Description = "Folder for the pictures of comparisons that differ" };
 var levelsOption = Cli.CommandLine.WholeNumber("--levels", "Levels to tour, from the first", Levels.All.Length, min: 1, max: Levels.All.Length);

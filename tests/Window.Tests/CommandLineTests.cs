@@ -22,7 +22,7 @@ public sealed class CommandLineTests : IDisposable
         var run = SmokeRun.StartDll("RunnerGame.dll", new[] { "--help" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--frames <N>", "--timings", "--screenshot <PATH>", "--settings <PATH>", "--hidden", "--help", "--version" })
+        foreach (var option in new[] { "--frames <N>", "--timings", "--screenshot <PATH>", "--settings <PATH>", "--hidden", "--debug", "--help", "--version" })
             Assert.Contains(option, run.Stdout);
     }
 

@@ -12,16 +12,17 @@ var fpsOption = Cli.CommandLine.WholeNumber("--fps", "Frames per second to pace 
 var visibleOption = Cli.CommandLine.Flag("--visible", "Show the window");
 var audioOption = Cli.CommandLine.Flag("--audio", "Open the sound device and play a tone");
 var tapProbeOption = Cli.CommandLine.Flag("--tap-probe", "Report what the window hears of a click made by the X test extension");
+var keyProbeOption = Cli.CommandLine.Flag("--key-probe", "Report what the window hears of a key tap made by the X test extension");
 var root = new RootCommand("Draws a test scene in the window host and prints probe pixels and frame timings for the window tests.")
 {
-    pngArgument, framesOption, cubesOption, fpsOption, visibleOption, audioOption, tapProbeOption,
+    pngArgument, framesOption, cubesOption, fpsOption, visibleOption, audioOption, tapProbeOption, keyProbeOption,
 };
 root.Validators.Add(r =>
 {
-    if (!r.GetValue(tapProbeOption) && r.GetValue(pngArgument) == null) r.AddError("PNG is needed, unless --tap-probe");
+    if (!r.GetValue(tapProbeOption) && !r.GetValue(keyProbeOption) && r.GetValue(pngArgument) == null) r.AddError("PNG is needed, unless --tap-probe or --key-probe");
 });
-return Cli.CommandLine.Run(root, args, parsed => parsed.GetValue(tapProbeOption)
-    ? TapProbe.Run()
+return Cli.CommandLine.Run(root, args, parsed => parsed.GetValue(tapProbeOption) ? TapProbe.Run()
+    : parsed.GetValue(keyProbeOption) ? KeyProbe.Run()
     : Smoke(parsed.GetValue(pngArgument)!, parsed.GetValue(framesOption), parsed.GetValue(cubesOption), parsed.GetValue(fpsOption), parsed.GetValue(visibleOption), parsed.GetValue(audioOption)));
 
 static int Smoke(string png, int frames, int cubes, int fps, bool visible, bool audio)

@@ -23,6 +23,8 @@ static int Play(int seed, int events, double minutes, bool trace)
         Seed = seed,
         Events = events,
         SimulatedSeconds = minutes * 60,
+        // Won finales lead on to these; a session that never gets there has not played the game through.
+        MustReach = GameHooks.Rewards,
         Trace = trace ? Console.Out.WriteLine : null,
     });
     try

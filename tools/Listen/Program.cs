@@ -101,7 +101,7 @@ public static class Program
             silentGame = world.AudioOutput is not RaylibAudioOutput { Tap: not null };
             tapped = new TappedOutput(world.AudioOutput, Now, () => world.Time.FrameCount);
             world.AudioOutput = tapped;
-            GameScenes.Setup(world);
+            GameScenes.Setup(world, debugKeys: true);
         });
         Thread.Sleep(300);
         var samples = recorder.Stop();

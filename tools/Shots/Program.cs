@@ -36,7 +36,7 @@ public static class Program
             NoAudio = true,
             OnFrame = script.Frame,
         };
-        int code = RaylibHost.Run(options, world => GameScenes.Setup(world));
+        int code = RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: true));
         foreach (var w in script.Written) Console.WriteLine("wrote " + w);
         if (script.LastTimings is { Count: > 0 } t) Console.WriteLine($"frames {t.Count}: median {t.Median:0.00} ms, worst {t.Worst:0.00} ms");
         if (script.Failure != null)

@@ -26,8 +26,11 @@ public sealed class InputState
     public float Wheel { get; private set; }
 
     public bool GetKeyDown(Key key) => _source.KeyPressed(key);
-    /// <summary>The key is held down this frame.</summary>
-    public bool GetKey(Key key) => _source.KeyHeld(key);
+    /// <summary>
+    /// The key is held down this frame. A key that went down this frame counts as held in it even
+    /// if it is already up again, as a click shorter than a frame counts as one frame's press.
+    /// </summary>
+    public bool GetKey(Key key) => _source.KeyHeld(key) || _source.KeyPressed(key);
     /// <summary>The window has the focus; a game pauses itself when it goes.</summary>
     public bool Focused => _source.Focused;
     /// <summary>Real seconds since the player last moved or pressed the pointer, turned the wheel or touched a key.</summary>

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         // so the same scenario would play out differently in every run of the game.
         var jw = new JWorld { AllowDeactivation = false, SolveMode = Jitter2.SolveMode.Deterministic };
         jw.BroadPhaseFilter = _pairFilter;
+        JitterReserve.World(jw);
         return jw;
     }
 
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
                 if (rb.link != null) RemoveLink(rb.link);
                 continue;
             }
-            var link = rb.link ??= new BodyLink(jw.CreateRigidBody(), rb, null);
+            var link = rb.link ??= new BodyLink(JitterReserve.Body(jw.CreateRigidBody()), rb, null);
             var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (link.Motion != want)
             {
@@ -113,7 +114,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (c.staticLink == null)
                     {
-                        var body = jw.CreateRigidBody();
+                        var body = JitterReserve.Body(jw.CreateRigidBody());
                         body.MotionType = MotionType.Static;
                         c.staticLink = new BodyLink(body, null, c);
                     }

@@ -140,6 +140,15 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider a press under way belongs to, if any.</summary>
     public Collider? PressedCollider => _pressed;
 
+    /// <summary>
+    /// Ends the press under way, with its release, as if the finger had lifted; the finger must
+    /// come down again to press anything. For a game that stops listening, as a pause does.
+    /// </summary>
+    public void ReleasePress()
+    {
+        if (_pressed != null) EndPress();
+    }
+
     private void EndPress()
     {
         var c = _pressed!;

@@ -37,6 +37,22 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
     /// <summary>Another running copy of the game holds the store: progress is read but never written.</summary>
     public bool InUseElsewhere { get; private set; }
 
+    /// <summary>
+    /// Whether the copy that held the store at start-up still runs; checked by trying the lock
+    /// and letting go of it at once. This copy goes on without saving even after that copy has
+    /// quit: what it read then may be behind what the other one saved since.
+    /// </summary>
+    public bool OtherCopyStillRunning()
+    {
+        if (!InUseElsewhere || _otherCopyGone) return false;
+        if (StoreLock.TryTake(LockPath, out var held, out _) != StoreLock.Outcome.Held) return true;
+        held!.Dispose();
+        _otherCopyGone = true;
+        return false;
+    }
+
+    private bool _otherCopyGone;
+
     /// <summary>Where the last damaged file was moved to, if any.</summary>
     public string? LastDamagedCopy { get; private set; }
 

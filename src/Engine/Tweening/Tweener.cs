@@ -47,4 +47,11 @@ public sealed class Tweener
     }
 
     public void KillAll() { foreach (var t in _tweens) t.Kill(); foreach (var t in _added) t.Kill(); }
+
+    /// <summary>Kills every tween owned by <paramref name="owner"/>: none of them moves or completes again.</summary>
+    public void KillOf(Scene.SceneObject owner)
+    {
+        foreach (var t in _tweens) if (ReferenceEquals(t.owner, owner)) t.Kill();
+        foreach (var t in _added) if (ReferenceEquals(t.owner, owner)) t.Kill();
+    }
 }

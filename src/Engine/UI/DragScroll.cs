@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// anything inside it), and under the mouse wheel while the pointer is over it. The content's
 /// anchored y stays between <see cref="Min"/> and <see cref="Max"/>. Once a drag has moved
 /// further than <see cref="DragThreshold"/>, the press it began with is cancelled, so letting go
-/// over a button after scrolling does not tap it.
+/// over a button after scrolling does not tap it. A press is forgotten when the element was
+/// hidden or not updated the frame before: the release it never saw must not leave the next
+/// showing dragging from where that press began.
 /// </summary>
 public sealed class DragScroll : Component
 {
@@ -25,9 +27,17 @@ public sealed class DragScroll : Component
     private bool _dragging;
     private float _startPointerY;
     private float _startContentY;
+    private long _lastFrame = -2;
 
     protected internal override void Update()
     {
+        long frame = Time.FrameCount;
+        if (_lastFrame != frame - 1)
+        {
+            _tracking = false;
+            _dragging = false;
+        }
+        _lastFrame = frame;
         var content = Content;
         if (content == null) return;
         var input = World.Input;

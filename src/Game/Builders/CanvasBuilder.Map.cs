@@ -43,6 +43,7 @@ public static partial class CanvasBuilder
         view.Transform.LocalScale = new Vector3(MapViewScale, MapViewScale, 1f);
         var slide = UiKit.Element(view, "MissionSlide", UiKit.Center, new Vector2(0, CanvasManager.SlideFirst), new Vector2(1080, 5600));
         cm.missionSlide = slide;
+        cm.lockedBG = NodeLocked;
         var scroll = view.AddComponent<DragScroll>();
         scroll.Content = slide;
         scroll.Min = CanvasManager.SlideLast;

@@ -35,7 +35,8 @@ public static class GameScenes
     /// pictures, level templates) starts on workers at once, while the window is still opening;
     /// a later load of the game scene makes its own afresh.
     /// </summary>
-    public static void Setup(World world)
+    /// <param name="debugKeys">A and B hold, slow and restore time: for development only, never in a player's game unless asked for.</param>
+    public static void Setup(World world, bool debugKeys = false)
     {
         GameContent? early = GameContent.Start(world.Scenes);
         world.Scenes.Register("Startup", b => BuildStartup(b));
@@ -43,7 +44,7 @@ public static class GameScenes
         {
             var content = early ?? GameContent.Start(b.World.Scenes);
             early = null;
-            return BuildGame(b, content);
+            return BuildGame(b, content, debugKeys);
         });
         world.Scenes.LoadImmediate(0);
     }
@@ -75,7 +76,7 @@ public static class GameScenes
     /// of the first level's clone are steps of their own, so the loader spreads them over frames
     /// within its budget.
     /// </summary>
-    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content)
+    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content, bool debugKeys)
     {
         var (sounds, sprites, templates) = (content.Sounds, content.Sprites, content.Templates);
         // The shapes nearly everything is made of can go to the graphics card from the first frames.
@@ -121,9 +122,12 @@ public static class GameScenes
         var shot = new SceneObject("ScreenShot");
         shot.AddComponent<ScreenShot>();
         build.Roots.Add(shot);
-        var debug = new SceneObject("DebugKeys");
-        debug.AddComponent<Stop>();
-        build.Roots.Add(debug);
+        if (debugKeys)
+        {
+            var debug = new SceneObject("DebugKeys");
+            debug.AddComponent<Stop>();
+            build.Roots.Add(debug);
+        }
 
         // The catalogue clones its level as it wakes: that clone is made now, in slices.
         if (lm.levels.Count > 0)

@@ -68,8 +68,7 @@ public static class LevelBuilder
         var solid = floor.AddComponent<BoxCollider>();
         solid.Size = Vector3.One;
         // Alternate a tint every segment so the motion reads clearly.
-        var tint = index % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(0, 0, 0, 0.05f);
-        HazardFactory.Part(seg, "Tint", Meshes.Cube, tint, new Vector3(0, 0.005f, L / 2), new Vector3(TrackHalfWidth * 2 - 0.2f, 0.01f, L - 0.2f), unlit: true);
+        HazardFactory.Part(seg, "Tint", Meshes.Cube, BakedTint(d.Floor, SeeThroughTint(index)), new Vector3(0, 0.005f, L / 2), new Vector3(TrackHalfWidth * 2 - 0.2f, 0.01f, L - 0.2f));
         foreach (float x in new[] { -TrackHalfWidth - 0.15f, TrackHalfWidth + 0.15f })
             HazardFactory.Part(seg, "Rail", Meshes.Cube, d.Accent, new Vector3(x, 0.1f, L / 2), new Vector3(0.3f, 0.7f, L));
         for (int i = 0; i < 5; i++)
@@ -92,6 +91,24 @@ public static class LevelBuilder
             }
         }
         HazardFactory.Part(seg, "Support", Meshes.Cube, Color.Lerp(d.Accent, Color.Black, 0.3f), new Vector3(0, -4f, L / 2), new Vector3(3f, 7f, 3f));
+    }
+
+    /// <summary>The segment's tint as a thin unlit glaze over the floor.</summary>
+    public static Color SeeThroughTint(int index) => index % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(0, 0, 0, 0.05f);
+
+    /// <summary>
+    /// The colour of an opaque lit top that looks like <paramref name="glaze"/> laid over a lit
+    /// <paramref name="floor"/>: a glaze over the whole track draws every floor pixel twice and
+    /// blends it, the baked top draws it once.
+    /// </summary>
+    public static Color BakedTint(Color floor, Color glaze)
+    {
+        var light = new Engine.Rendering.RenderSettings().LightOn(Vector3.UnitY);
+        float a = glaze.a;
+        return new Color(
+            floor.r * (1 - a) + glaze.r * a / light.r,
+            floor.g * (1 - a) + glaze.g * a / light.g,
+            floor.b * (1 - a) + glaze.b * a / light.b, 1f);
     }
 
     private static void Place(SceneObject seg, HazardItem item, LevelDesign d, Level lvl, PlatformPart? part)

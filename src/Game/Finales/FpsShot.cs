@@ -122,6 +122,9 @@ public sealed partial class FpsShot : Component
 
     protected override void Update()
     {
+        // Under the pause panel the pointer aims nothing, and a press that began before the pause
+        // ends with it: after it, only a new press moves the aim.
+        if (CanvasManager.instance is { isPaused: true }) { _pressLive = false; return; }
         if (!isSwerve) return;
         var input = World.Input;
         var cam = World.MainCamera;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Mathx;
 using Engine.Scene;
 using Engine.Time;
 using Engine.Tweening;
@@ -23,6 +24,11 @@ public sealed partial class CanvasManager
     public static float ReplayPosition(int map) => 2200f - 300f * map;
 
     private int LastNode => levelBGs.Count - 1;
+
+    /// <summary>Colour of a node not yet reached.</summary>
+    public Color lockedBG = Color.White;
+    /// <summary>The stars and unlock the map is playing, which outlive the level that opened it.</summary>
+    [CloneIgnore] private Sequence? _mapShow;
 
     /// <summary>The main menu's mission control: the map to browse, passed maps tappable for replays.</summary>
     public void OpenMissionBtn()
@@ -65,8 +71,7 @@ public sealed partial class CanvasManager
         // Once the sixteenth map is done, further finales have no map of their own: the last node
         // keeps its stored stars and the map leads on.
         bool pastTheMaps = Store.LevelCount / 2 > LastNode;
-        if (node != null && !pastTheMaps) StartSequence(node.SetAnim());
-        else StartSequence(LeadOn());
+        _mapShow = node != null && !pastTheMaps ? StartSequence(node.SetAnim()) : StartSequence(LeadOn());
         ClearBulletPool();
     }
 
@@ -108,7 +113,7 @@ public sealed partial class CanvasManager
         missionMenu?.SetActive(true);
         ShowBestStars();
         var node = Node(selectedMap);
-        if (node != null) StartSequence(node.SetAnimTry());
+        if (node != null) _mapShow = StartSequence(node.SetAnimTry());
         else missionNextBtn?.SetActive(true);
         ClearBulletPool();
     }
@@ -222,16 +227,28 @@ public sealed partial class CanvasManager
         missionSlide.AnchoredPosition = new Vector2(missionSlide.AnchoredPosition.X, y);
     }
 
-    /// <summary>Nodes 0 to <paramref name="upTo"/>: bar filled, green, reached mark shown, lock gone.</summary>
+    /// <summary>
+    /// Nodes 0 to <paramref name="upTo"/>: bar filled, green, reached mark shown, lock gone. The
+    /// nodes after it are shown locked: an unlock that was played and then left unsaved is undone.
+    /// </summary>
     private void MarkReached(int upTo)
     {
-        for (int i = 0; i <= upTo && i < levelBGs.Count; i++)
+        for (int i = 0; i < levelBGs.Count; i++)
         {
-            if (i < filledBars.Count) filledBars[i].FillAmount = 1f;
-            levelBGs[i].Color = greenBG;
-            ReachedMark(i)?.SetActive(true);
-            if (i < locked.Count) locked[i].SetActive(false);
+            bool reached = i <= upTo;
+            if (i < filledBars.Count) filledBars[i].FillAmount = reached ? 1f : 0f;
+            levelBGs[i].Color = reached ? greenBG : lockedBG;
+            ReachedMark(i)?.SetActive(reached);
+            if (i < locked.Count) locked[i].SetActive(!reached);
         }
+    }
+
+    /// <summary>Ends the stars and the unlock under way: the map was left before they finished.</summary>
+    private void StopMapShow()
+    {
+        _mapShow?.Stop();
+        _mapShow = null;
+        foreach (var bar in filledBars) World.Tweens.KillOf(bar.SceneObject);
     }
 
     /// <summary>

@@ -38,9 +38,7 @@ public sealed partial class CanvasManager
         if (failRestart != null) failRestart.Enabled = on;
     }
 
-    // A shielded runner does not die on a mine: no death to watch, so the screen comes sooner.
     private static readonly WaitSeconds DeathPlays = Wait.Seconds(3.6f);
-    private static readonly WaitSeconds MineMessageReads = Wait.Seconds(1.6f);
 
     /// <summary>The fail screen, after the death has played; its hint names what ended the run.</summary>
     public IEnumerator FailAction()
@@ -48,9 +46,10 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
-        // A lost finale's aiming aids mean nothing over the fail panel.
+        // A lost finale's aiming aids and spent cartridges mean nothing over the fail panel.
         dragGuide?.SetActive(false);
         crossGun?.SceneObject.SetActive(false);
+        ClearBulletPool();
         var cause = Level.instance?.failCause ?? FailCause.Unknown;
         ShowFailHint(cause);
         if (tryMap)
@@ -58,15 +57,9 @@ public sealed partial class CanvasManager
             loseTryMenu?.SetActive(true);
             yield break;
         }
-        if (cause == FailCause.MineThroughShield)
-        {
-            ShowRunMessage(RunMessageFor(cause));
-            yield return MineMessageReads;
-        }
-        else
-        {
-            yield return DeathPlays;
-        }
+        // A mine through the shield kills no runner: its message stays in view for the wait instead.
+        if (cause == FailCause.MineThroughShield) ShowRunMessage(RunMessageFor(cause));
+        yield return DeathPlays;
         runMessage?.SetActive(false);
         loseMenu?.Transform.TweenScale(Shown, 0.4f).SetEase(Ease.OutBack).OnComplete(ActiveFinishButton);
     }
@@ -102,6 +95,10 @@ public sealed partial class CanvasManager
     public IEnumerator WinAction()
     {
         var lvl = Level.instance;
+        // A finale won once every rank is earned ends here: its aiming aids and cartridges go.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
+        ClearBulletPool();
         if (tryMap)
         {
             if (filledLvl != null) filledLvl.FillAmount = 0f;

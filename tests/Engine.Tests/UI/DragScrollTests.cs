@@ -112,6 +112,41 @@ public sealed class DragScrollTests
         Assert.Equal(0f, _content.AnchoredPosition.Y);
     }
 
+    public enum Away { Hidden, Disabled, ParentHidden }
+
+    [Theory]
+    [InlineData(Away.Hidden)]
+    [InlineData(Away.Disabled)]
+    [InlineData(Away.ParentHidden)]
+    public void A_press_whose_release_came_while_the_strip_was_away_is_forgotten(Away how)
+    {
+        var input = _ui.Host.Input;
+        var from = _ui.Screen(new Vector2(0, 100));
+        input.Press(from.X, from.Y);
+        _ui.Host.Step();
+        void Set(bool on)
+        {
+            switch (how)
+            {
+                case Away.Hidden: _scroll.SceneObject.SetActive(on); break;
+                case Away.Disabled: _scroll.Enabled = on; break;
+                default: _ui.Canvas.SceneObject.SetActive(on); break;
+            }
+        }
+        // The tap's release is never seen, and the next press begins while the strip is away too.
+        Set(false);
+        input.Release();
+        _ui.Host.Step();
+        input.Press(from.X, from.Y + 200);
+        _ui.Host.Step();
+        Set(true);
+        _ui.Host.Step();
+        input.MoveTo(from.X, from.Y + 230);
+        _ui.Host.Step(3);
+
+        Assert.Equal(0f, _content.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void On_a_bigger_window_the_strip_still_follows_the_finger()
     {

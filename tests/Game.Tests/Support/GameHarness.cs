@@ -16,12 +16,13 @@ public sealed class GameHarness
     public HeadlessHost Host { get; }
     public Settings Settings { get; }
 
-    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960)
+    /// <param name="debugKeys">The development keys A and B, on here as in a game started with --debug.</param>
+    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960, bool debugKeys = true)
     {
         Settings = settings ?? new Settings();
         GameScenes.ResetInstances();
         Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight);
-        GameScenes.Setup(Host.World);
+        GameScenes.Setup(Host.World, debugKeys);
         if (loadGame)
         {
             Assert.True(Host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f), "the game scene did not load");

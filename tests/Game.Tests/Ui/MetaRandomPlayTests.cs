@@ -19,7 +19,9 @@ public class MetaRandomPlayTests
     {
         var g = new GameHarness(Stored(("Mission", 6), ("Rank", 6), ("levelCount", 12), ("levelIndex", 4), ("SkinNo", 2),
             ("MapStar0", 3), ("MapStar1", 1), ("MapStar3", 2), ("diamondCount", 40)));
-        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 240, AssistChance = 0.7, SolveChance = 0.9 });
+        // Ten minutes: long enough that the map, a replay, the ranks and the bonus all come up by
+        // chance, whatever the menu holds (four minutes missed a replay on one seed in three).
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 600, AssistChance = 0.7, SolveChance = 0.9 });
 
         var report = play.Run();
         _out.WriteLine(report.ToString());

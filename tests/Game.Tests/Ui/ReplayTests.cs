@@ -158,6 +158,24 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_won_first_level_of_a_replay_offers_the_combo_power_again()
+    {
+        var g = Campaign();
+        g.OpenReplay(2);
+        var cm = g.Canvas;
+        g.Tap(g.ReplayStart());
+        g.Untouchable();
+        cm.usePower = true;
+        cm.comboCount = 2;
+        g.Win(3);
+        Assert.True(cm.winTryMenu!.ActiveSelf);
+        Assert.False(cm.usePower);
+        Assert.Equal(0, cm.comboCount);
+        g.Tap(g.ReplayNext());
+        Assert.False(cm.usePower);
+    }
+
+    [Fact]
     public void A_failed_replay_level_retries_at_once_with_the_combo_power_offered_again()
     {
         var g = Campaign();
