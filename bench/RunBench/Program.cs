@@ -18,10 +18,10 @@ namespace RunBench;
 /// <summary>
 /// Steps the busiest level headless for its whole run, runner kept alive, and reports what a
 /// frame costs: time (physics, sequences, tweens, animation and draw-list collection included)
-/// and managed bytes allocated on the game thread; then the trigger pass on a level four times
+/// and managed bytes allocated on the game thread; then ray casts and trigger passes on a level four times
 /// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
-/// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
+/// the ray cast and trigger pass comparison.) With --window [--hidden] it plays the level in the real
 /// window instead and compares the game's drawing with what-ifs; --screens [--hidden] times the
 /// menu, the mission map while dragged and the other screens, with and without the 3D behind them;
 /// --startup EXECUTABLE [runs] times a published game's main menu against an empty window of the same build.
@@ -34,7 +34,7 @@ public static class Program
     {
         var runsArgument = Cli.CommandLine.WholeNumberArgument("RUNS", "Measured runs after the warm-up", 5, min: 1);
         var traceOption = Cli.CommandLine.Flag("--trace", "List every frame that allocates without creating anything");
-        var triggersOption = Cli.CommandLine.Flag("--triggers", "Run only the trigger pass comparison");
+        var triggersOption = Cli.CommandLine.Flag("--triggers", "Run only the comparison of trigger passes, ray casts and sweeps");
         var windowOption = Cli.CommandLine.Flag("--window", "Play the level in the real window and compare the game's drawing with what-ifs");
         var screensOption = Cli.CommandLine.Flag("--screens", "Time the menu, the mission map while dragged and the other screens in the real window");
         var hiddenOption = Cli.CommandLine.Flag("--hidden", "With --window or --screens: open no visible window");

@@ -17,27 +17,63 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int Sweep(Collider mover, Vector3 from, Vector3 displacement, List<SweepHit> hits)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int found = SweepThrough(mover, from, displacement, hits);
+        SweepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        SweepCount++;
+        return found;
+    }
+
+    private int SweepThrough(Collider mover, Vector3 from, Vector3 displacement, List<SweepHit> hits)
+    {
         if (!mover.IsLive || !mover.UpdateShape()) return 0;
         var start = Moved(mover.shape, from);
         var end = Moved(mover.shape, from + displacement);
         var min = Vector3.Min(start.Min, end.Min);
         var max = Vector3.Max(start.Max, end.Max);
         int first = hits.Count;
-        for (int i = 0; i < _colliders.Count; i++)
+        // A sleeping zone's colliders make no contacts, so its stand-in box is not needed here.
+        Sync(zones: false);
+        var finder = new SweepFinder(mover, start, end, displacement, min, max, hits);
+        _tree.Query(min, max, ref finder);
+        // Few are met on one stride: an insertion sort, which unlike a list sort makes no garbage.
+        for (int i = first + 1; i < hits.Count; i++)
         {
-            var c = _colliders[i];
-            if (c == mover || !c.IsLive || c.Dormant || (!c.IsTrigger && !mover.IsTrigger)) continue;
-            if (Travels(c, mover) || !c.UpdateShape()) continue;
-            var s = c.shape;
-            if (s.Min.X > max.X || min.X > s.Max.X || s.Min.Y > max.Y || min.Y > s.Max.Y || s.Min.Z > max.Z || min.Z > s.Max.Z) continue;
-            var rb = mover.AttachedRigidbody;
-            if (rb != null && rb == c.AttachedRigidbody) continue;
-            if (!FirstTouch(start, s, displacement, out float enter)) continue;
-            float exit = FirstTouch(end, s, -displacement, out float back) ? 1f - back : 1f;
-            hits.Add(new SweepHit(c, enter, MathF.Max(enter, exit)));
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= first && SweepHit.Soonest.Compare(hits[j], h) > 0) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
         }
-        hits.Sort(first, hits.Count - first, SweepHit.Soonest);
         return hits.Count - first;
+    }
+
+    private readonly struct SweepFinder : ILeafVisitor
+    {
+        private readonly Collider _mover;
+        private readonly WorldShape _start, _end;
+        private readonly Vector3 _way, _min, _max;
+        private readonly List<SweepHit> _hits;
+
+        public SweepFinder(Collider mover, in WorldShape start, in WorldShape end, Vector3 way, Vector3 min, Vector3 max, List<SweepHit> hits)
+        {
+            _mover = mover; _start = start; _end = end; _way = way; _min = min; _max = max; _hits = hits;
+        }
+
+        public void Visit(int leaf, object owner)
+        {
+            if (owner is not Collider c) return;
+            var mover = _mover;
+            if (c == mover || !c.IsLive || (!c.IsTrigger && !mover.IsTrigger)) return;
+            if (Travels(c, mover) || !Touch(c.boxMin, c.boxMax, _min, _max)) return;
+            c.EnsureShape();
+            var s = c.shape;
+            if (s.Min.X > _max.X || _min.X > s.Max.X || s.Min.Y > _max.Y || _min.Y > s.Max.Y || s.Min.Z > _max.Z || _min.Z > s.Max.Z) return;
+            var rb = mover.AttachedRigidbody;
+            if (rb != null && rb == c.AttachedRigidbody) return;
+            if (!FirstTouch(_start, s, _way, out float enter)) return;
+            float exit = FirstTouch(_end, s, -_way, out float back) ? 1f - back : 1f;
+            _hits.Add(new SweepHit(c, enter, MathF.Max(enter, exit)));
+        }
     }
 
     /// <summary>The mover itself or a collider on an object under it.</summary>
