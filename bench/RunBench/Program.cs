@@ -8,8 +8,8 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Avatar;
 using Game.Builders;
-using Game.Designs;
 using Game.Core;
+using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
 

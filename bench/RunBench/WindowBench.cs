@@ -1,8 +1,8 @@
 using Engine.Raylib;
 using Engine.Storage;
-using Game.Designs;
 using Game.Builders;
 using Game.Core;
+using Game.Designs;
 using Game.Ui;
 
 namespace RunBench;

@@ -1,9 +1,9 @@
 using System.CommandLine;
+using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Raylib;
 using Engine.Storage;
-using Engine;
 using Game.Builders;
 using Game.Builders.Sprites;
 

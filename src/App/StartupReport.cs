@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Engine.Raylib;
 using Engine;
+using Engine.Raylib;
 using Game.Core;
 using Game.Ui;
 

@@ -78,8 +78,12 @@ internal sealed class UiFont : IDisposable
         UnloadImage(pixels.Atlas);
         var font = new Font
         {
-            BaseSize = BaseSize, GlyphCount = pixels.Count, GlyphPadding = GlyphPadding,
-            Texture = texture, Recs = pixels.Recs, Glyphs = pixels.Glyphs,
+            BaseSize = BaseSize,
+            GlyphCount = pixels.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
         };
         if (font.Texture.Id == 0)
         {

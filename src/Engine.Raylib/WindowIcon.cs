@@ -20,7 +20,9 @@ internal static unsafe class WindowIcon
                 images[i] = new Image
                 {
                     Data = (void*)handles[i].AddrOfPinnedObject(),
-                    Width = sizes[i].Width, Height = sizes[i].Height, Mipmaps = 1,
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
             }

@@ -82,13 +82,15 @@ public sealed class Tour
             var canvas = CanvasManager.instance!;
             canvas.gamePlay?.SetActive(false);
             canvas.mainMenu?.SetActive(true);
-        }));
+        }
+        ));
         _stops.Enqueue(("menu", 20, () => { }));
         _stops.Enqueue(("run", 40, () =>
         {
             CanvasManager.instance!.StartButtonAction();
             Untouchable();
-        }));
+        }
+        ));
         int segments = Platform.instance == null ? 0 : PartsOf(index);
         for (int k = 2; k < segments; k += 2)
         {
@@ -122,7 +124,8 @@ public sealed class Tour
             progress.LuckyCake = 0;
             progress.SkinNo = 2;
             canvas.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!.OpenBonus();
-        }));
+        }
+        ));
     }
 
     /// <summary>A screen drawn with and without skipping what it covers: the same picture to the pixel.</summary>

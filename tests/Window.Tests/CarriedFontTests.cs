@@ -74,7 +74,9 @@ public sealed class CarriedFontTests : IDisposable
         {
             var p = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "--user", "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs none /usr/share/fonts" })
             {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
             })!;
             return p.WaitForExit(10_000) && p.ExitCode == 0;
         }

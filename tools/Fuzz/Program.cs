@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.CommandLine;
-using Game.Testing;
+using System.Diagnostics;
 using Engine.Storage;
+using Game.Testing;
 
 // Random play of the whole game, headless: dotnet run --project tools/Fuzz -c Release -- [--seed N] [--events N] [--minutes M] [--trace]
 var seedOption = Cli.CommandLine.WholeNumber("--seed", "Seed of the random input", 1);

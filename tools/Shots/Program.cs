@@ -1,8 +1,8 @@
 using System.CommandLine;
+using Engine;
 using Engine.Raylib;
 using Engine.Storage;
 using Engine.UI;
-using Engine;
 using Game.Builders;
 
 namespace Shots;

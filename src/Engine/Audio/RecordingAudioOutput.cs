@@ -134,8 +134,15 @@ public sealed class RecordingAudioOutput : IAudioOutput
     {
         _voices.Add(new Voice
         {
-            Id = _nextVoice++, Source = source, Clip = clip, Own = own, Loop = loop, Volume = volume,
-            StartFrame = _frame, Order = _order++, SpanStart = now,
+            Id = _nextVoice++,
+            Source = source,
+            Clip = clip,
+            Own = own,
+            Loop = loop,
+            Volume = volume,
+            StartFrame = _frame,
+            Order = _order++,
+            SpanStart = now,
         });
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Engine.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using Engine.Scene;
 using static Engine.Physics.JitterConvert;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -210,14 +210,14 @@ public sealed partial class PhysicsWorld
             case ShapeKind.Sphere:
                 position = s.Center; rotation = q; dims = new Vector3(s.Radius, 0, 0); break;
             case ShapeKind.Capsule:
-            {
-                int dir = ((CapsuleCollider)c).Direction;
-                var pre = dir == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
-                    : dir == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
-                    : Quaternion.Identity;
-                position = s.Center; rotation = q * pre; dims = new Vector3(s.Radius, Vector3.Distance(s.A, s.B), 0);
-                break;
-            }
+                {
+                    int dir = ((CapsuleCollider)c).Direction;
+                    var pre = dir == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
+                        : dir == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
+                        : Quaternion.Identity;
+                    position = s.Center; rotation = q * pre; dims = new Vector3(s.Radius, Vector3.Distance(s.A, s.B), 0);
+                    break;
+                }
             default:
                 position = s.Origin; rotation = q; dims = s.Scale; break;
         }

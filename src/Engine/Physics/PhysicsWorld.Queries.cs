@@ -82,9 +82,14 @@ public sealed partial class PhysicsWorld
         float r = MathF.Abs(radius);
         var probe = new WorldShape
         {
-            Kind = ShapeKind.Sphere, Center = center, Radius = r,
-            AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Min = center - new Vector3(r), Max = center + new Vector3(r),
+            Kind = ShapeKind.Sphere,
+            Center = center,
+            Radius = r,
+            AxisX = Vector3.UnitX,
+            AxisY = Vector3.UnitY,
+            AxisZ = Vector3.UnitZ,
+            Min = center - new Vector3(r),
+            Max = center + new Vector3(r),
         };
         Sync(zones: true);
         var finder = new OverlapFinder(this, probe, layerMask);

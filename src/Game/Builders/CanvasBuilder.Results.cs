@@ -90,8 +90,11 @@ public static partial class CanvasBuilder
         cm.DeActiveFinishButton();
         cm.Results = new ResultControls
         {
-            Next = cm.completeNext, Restart = cm.completeRestart, Retry = retry,
-            WinShade = winShade.SceneObject.GetComponent<Image>()!, FailShade = loseShade.SceneObject.GetComponent<Image>()!,
+            Next = cm.completeNext,
+            Restart = cm.completeRestart,
+            Retry = retry,
+            WinShade = winShade.SceneObject.GetComponent<Image>()!,
+            FailShade = loseShade.SceneObject.GetComponent<Image>()!,
         };
     }
 

@@ -60,11 +60,21 @@ public static partial class CanvasBuilder
 
         cm.Settings = new SettingsControls
         {
-            OpenFromMenu = open, OpenFromPause = fromPause, Close = close, Back = back,
-            MusicDown = musicDown, MusicUp = musicUp, MusicTrack = musicTrack,
-            EffectsDown = effectsDown, EffectsUp = effectsUp, EffectsTrack = effectsTrack,
-            FullScreen = full, ColourBlindAid = aid, ReducedShake = shake,
-            ShowControls = showControls, CloseControls = closeControls,
+            OpenFromMenu = open,
+            OpenFromPause = fromPause,
+            Close = close,
+            Back = back,
+            MusicDown = musicDown,
+            MusicUp = musicUp,
+            MusicTrack = musicTrack,
+            EffectsDown = effectsDown,
+            EffectsUp = effectsUp,
+            EffectsTrack = effectsTrack,
+            FullScreen = full,
+            ColourBlindAid = aid,
+            ReducedShake = shake,
+            ShowControls = showControls,
+            CloseControls = closeControls,
         };
     }
 

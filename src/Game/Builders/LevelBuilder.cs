@@ -123,16 +123,16 @@ public static class LevelBuilder
                 HazardFactory.Block(seg, b.X, b.Z, new Vector3(b.W, b.H + lift, b.D), b.Moving, b.Timer, b.ScaleTimer);
                 break;
             case EnemyItem e when part != null:
-            {
-                var enemy = HazardFactory.Enemy(seg, e.X, e.Z, e.Interval, lvl, part);
-                float stand = e.Stand + lift;
-                if (stand > 0f)
                 {
-                    enemy.Transform.LocalPosition += new Vector3(0, stand, 0);
-                    HazardFactory.Part(seg, "Pedestal", Meshes.Cylinder, d.Accent, new Vector3(e.X, stand / 2, e.Z), new Vector3(1.3f, stand, 1.3f));
+                    var enemy = HazardFactory.Enemy(seg, e.X, e.Z, e.Interval, lvl, part);
+                    float stand = e.Stand + lift;
+                    if (stand > 0f)
+                    {
+                        enemy.Transform.LocalPosition += new Vector3(0, stand, 0);
+                        HazardFactory.Part(seg, "Pedestal", Meshes.Cylinder, d.Accent, new Vector3(e.X, stand / 2, e.Z), new Vector3(1.3f, stand, 1.3f));
+                    }
+                    break;
                 }
-                break;
-            }
             case MineItem m:
                 HazardFactory.Mine(seg, m.X, m.Z).Transform.LocalPosition += new Vector3(0, m.Y + lift, 0);
                 break;
@@ -140,12 +140,12 @@ public static class LevelBuilder
                 HazardFactory.DiamondRow(seg, g.X, g.Z, g.Count, g.Spacing, g.Y + lift);
                 break;
             case ComboItem c:
-            {
-                HazardFactory.ComboGate(seg, c.X, c.Z);
-                var gate = seg.Transform.GetChild(seg.Transform.ChildCount - 1);
-                gate.LocalPosition += new Vector3(0, c.Y + lift, 0);
-                break;
-            }
+                {
+                    HazardFactory.ComboGate(seg, c.X, c.Z);
+                    var gate = seg.Transform.GetChild(seg.Transform.ChildCount - 1);
+                    gate.LocalPosition += new Vector3(0, c.Y + lift, 0);
+                    break;
+                }
         }
     }
 }

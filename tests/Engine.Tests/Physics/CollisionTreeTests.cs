@@ -1,10 +1,10 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Shared;
 
 namespace Engine.Tests.Physics;
@@ -40,9 +40,14 @@ public sealed class CollisionTreeTests
     {
         var probe = new WorldShape
         {
-            Kind = ShapeKind.Sphere, Center = centre, Radius = radius,
-            AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Min = centre - new Vector3(radius), Max = centre + new Vector3(radius),
+            Kind = ShapeKind.Sphere,
+            Center = centre,
+            Radius = radius,
+            AxisX = Vector3.UnitX,
+            AxisY = Vector3.UnitY,
+            AxisZ = Vector3.UnitZ,
+            Min = centre - new Vector3(radius),
+            Max = centre + new Vector3(radius),
         };
         return physics.Colliders.Where(c => c.IsActiveAndEnabled && c.UpdateShape() && ShapeOverlap.Overlaps(probe, c.shape)).ToList();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Engine.Scene;
 using Game.Testing;
 using Game.Tests.Support;
-using Engine.Scene;
 using Game.Ui.Screens;
 
 namespace Game.Tests.Core;

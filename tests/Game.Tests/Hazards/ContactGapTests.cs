@@ -96,35 +96,35 @@ public class ContactGapTests
         switch (kind)
         {
             case Kind.Laser or Kind.MovingLaser:
-            {
-                var l = r.First<Obstacle>(o => o.isLaser && o.isMove == (kind == Kind.MovingLaser));
-                var t = l.Transform;
-                float half = t.LocalScale.X / 2, cx = t.Position.X;
-                // Graze the end that has the most room beside it.
-                float side = cx <= 0 ? 1f : -1f;
-                float edge = cx + side * half;
-                var seg = r.SegmentOf(l);
-                return (l, () => Meshes(l.SceneObject).Concat(SiblingsAt(seg, t.LocalPosition.Z, "LaserPost", "LaserEmitter")), edge, side);
-            }
+                {
+                    var l = r.First<Obstacle>(o => o.isLaser && o.isMove == (kind == Kind.MovingLaser));
+                    var t = l.Transform;
+                    float half = t.LocalScale.X / 2, cx = t.Position.X;
+                    // Graze the end that has the most room beside it.
+                    float side = cx <= 0 ? 1f : -1f;
+                    float edge = cx + side * half;
+                    var seg = r.SegmentOf(l);
+                    return (l, () => Meshes(l.SceneObject).Concat(SiblingsAt(seg, t.LocalPosition.Z, "LaserPost", "LaserEmitter")), edge, side);
+                }
             case Kind.Block or Kind.PulseBlock:
-            {
-                var b = r.First<Obstacle>(o => !o.isLaser && !o.isEnemy && o.isMove == (kind == Kind.PulseBlock));
-                var size = b.GetComponent<Engine.Physics.BoxCollider>()!.Size;
-                float side = b.Transform.Position.X <= 0 ? 1f : -1f;
-                return (b, () => Meshes(b.SceneObject), b.Transform.Position.X + side * size.X / 2, side);
-            }
+                {
+                    var b = r.First<Obstacle>(o => !o.isLaser && !o.isEnemy && o.isMove == (kind == Kind.PulseBlock));
+                    var size = b.GetComponent<Engine.Physics.BoxCollider>()!.Size;
+                    float side = b.Transform.Position.X <= 0 ? 1f : -1f;
+                    return (b, () => Meshes(b.SceneObject), b.Transform.Position.X + side * size.X / 2, side);
+                }
             case Kind.Mine:
-            {
-                var m = r.First<Mine>(_ => true);
-                float side = m.Transform.Position.X <= 0 ? 1f : -1f;
-                return (m, () => Meshes(m.SceneObject), m.Transform.Position.X, side);
-            }
+                {
+                    var m = r.First<Mine>(_ => true);
+                    float side = m.Transform.Position.X <= 0 ? 1f : -1f;
+                    return (m, () => Meshes(m.SceneObject), m.Transform.Position.X, side);
+                }
             default:
-            {
-                var e = r.First<Obstacle>(o => o.isEnemy);
-                float side = e.Transform.Position.X <= 0 ? 1f : -1f;
-                return (e, () => Meshes(e.SceneObject), e.Transform.Position.X, side);
-            }
+                {
+                    var e = r.First<Obstacle>(o => o.isEnemy);
+                    float side = e.Transform.Position.X <= 0 ? 1f : -1f;
+                    return (e, () => Meshes(e.SceneObject), e.Transform.Position.X, side);
+                }
         }
     }
 

@@ -1,6 +1,6 @@
 using Game.Core;
-using Game.Ui;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -126,8 +126,12 @@ public class SettingsScreenTests
         var c = g.Canvas.Settings;
         var button = control switch
         {
-            "MusicDown" => c.MusicDown, "MusicUp" => c.MusicUp, "EffectsDown" => c.EffectsDown,
-            "FullScreen" => c.FullScreen, "ColourBlindAid" => c.ColourBlindAid, _ => c.ReducedShake,
+            "MusicDown" => c.MusicDown,
+            "MusicUp" => c.MusicUp,
+            "EffectsDown" => c.EffectsDown,
+            "FullScreen" => c.FullScreen,
+            "ColourBlindAid" => c.ColourBlindAid,
+            _ => c.ReducedShake,
         };
         for (int i = 0; i < taps; i++) g.Tap(button);
 
