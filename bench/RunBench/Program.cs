@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Hosting;
@@ -7,8 +8,8 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Avatar;
 using Game.Builders;
-using Game.Designs;
 using Game.Core;
+using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
 
@@ -17,11 +18,13 @@ namespace RunBench;
 /// <summary>
 /// Steps the busiest level headless for its whole run, runner kept alive, and reports what a
 /// frame costs: time (physics, sequences, tweens, animation and draw-list collection included)
-/// and managed bytes allocated on the game thread; then the trigger pass on a level four times
+/// and managed bytes allocated on the game thread; then ray casts and trigger passes on a level four times
 /// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
-/// the trigger pass comparison.) With --window [--hidden] it plays the level in the real
-/// window instead and compares culling and grouping on and off.
+/// the ray cast and trigger pass comparison.) With --window [--hidden] it plays the level in the real
+/// window instead and compares the game's drawing with what-ifs; --screens [--hidden] times the
+/// menu, the mission map while dragged and the other screens, with and without the 3D behind them;
+/// --startup EXECUTABLE [runs] times a published game's main menu against an empty window of the same build.
 /// </summary>
 public static class Program
 {
@@ -29,11 +32,31 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
-        s_trace = args.Contains("--trace");
+        var runsArgument = Cli.CommandLine.WholeNumberArgument("RUNS", "Measured runs after the warm-up", 5, min: 1);
+        var traceOption = Cli.CommandLine.Flag("--trace", "List every frame that allocates without creating anything");
+        var triggersOption = Cli.CommandLine.Flag("--triggers", "Run only the comparison of trigger passes, ray casts and sweeps");
+        var windowOption = Cli.CommandLine.Flag("--window", "Play the level in the real window and compare the game's drawing with what-ifs");
+        var screensOption = Cli.CommandLine.Flag("--screens", "Time the menu, the mission map while dragged and the other screens in the real window");
+        var hiddenOption = Cli.CommandLine.Flag("--hidden", "With --window or --screens: open no visible window");
+        var startupOption = Cli.CommandLine.Text("--startup", "Time this published game's main menu against its --bare-window, RUNS times each", "EXECUTABLE");
+        var root = new RootCommand("The frame-cost benchmark: steps the busiest level headless and prints frame times and managed bytes per frame.")
+        {
+            runsArgument, traceOption, triggersOption, windowOption, screensOption, hiddenOption, startupOption,
+        };
+        return Cli.CommandLine.Run(root, args, parsed =>
+        {
+            s_trace = parsed.GetValue(traceOption);
+            if (parsed.GetValue(startupOption) is { } executable) return StartupBench.Run(executable, parsed.GetValue(runsArgument));
+            if (parsed.GetValue(screensOption)) return ScreenBench.Run(parsed.GetValue(hiddenOption));
+            return Bench(parsed.GetValue(runsArgument), parsed.GetValue(windowOption), parsed.GetValue(hiddenOption), parsed.GetValue(triggersOption));
+        });
+    }
+
+    private static int Bench(int runs, bool window, bool hidden, bool triggers)
+    {
         int level = BenchLevel.Busiest();
-        if (args.Contains("--window")) return WindowBench.Run(level, args.Contains("--hidden"));
-        if (args.Contains("--triggers")) { TriggerGrowth.Run(level, runs); return 0; }
+        if (window) return WindowBench.Run(level, hidden);
+        if (triggers) { TriggerGrowth.Run(level, runs); return 0; }
         Console.WriteLine($"level {level + 1} \"{Levels.All[level].Name}\", {runs} measured runs after a warm-up");
 
         // JIT, tiering and first-touch costs stay out of the numbers.
@@ -68,7 +91,7 @@ public static class Program
             throw new InvalidOperationException("the game scene did not load");
         LevelManager.instance!.LoadLevel(level);
         host.Step(3);
-        BenchLevel.Tap(host, CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!);
+        BenchLevel.Tap(host, CanvasManager.instance!.Menu.Start);
         // Kept alive: the hazards' triggers are off, so nothing that hurts reacts to the runner;
         // pickups, markers, guns, bullets, pulses and the rest run as in play.
         BenchLevel.Disarm(Level.instance!.Transform);

@@ -1,23 +1,33 @@
 using Engine.Raylib;
 using Engine.Storage;
-using Game.Designs;
 using Game.Builders;
 using Game.Core;
+using Game.Designs;
 using Game.Ui;
 
 namespace RunBench;
 
 /// <summary>
 /// Plays the busiest level in the real window host on the current display, uncapped, and
-/// turns culling and grouping on and off in turns of half a second, so every setting sees
-/// the same stretches of track. Prints, per setting, the frame time (update, draw and buffer swap)
-/// median and p99, items drawn and culled, and draw calls per frame.
+/// switches between the game's drawing and what-ifs in turns of half a second, so every setting
+/// sees the same stretches of track: the drawing as it was before light and fog went per vertex,
+/// the instances into one buffer and the floor tints into opaque colour ("earlier"), each of
+/// those changes undone alone, and culling and grouping off. Prints, per setting, the frame time
+/// (update, draw and buffer swap) median and p99, the time handing the 3D draws to the driver,
+/// items drawn and culled, and draw calls per frame; then each what-if's frame against the game's.
 /// </summary>
 public static class WindowBench
 {
-    private static readonly (string name, bool cull, bool group)[] s_settings =
+    private sealed record Setting(string Name, bool Cull = true, bool Group = true, bool PerPixel = false, bool RaylibCalls = false, bool GlazedTints = false);
+
+    private static readonly Setting[] s_settings =
     {
-        ("culling + grouping", true, true), ("culling only", true, false), ("grouping only", false, true), ("neither", false, false),
+        new("game"),
+        new("earlier", PerPixel: true, RaylibCalls: true, GlazedTints: true),
+        new("per-pixel shading", PerPixel: true),
+        new("raylib's calls", RaylibCalls: true),
+        new("see-through tints", GlazedTints: true),
+        new("no culling/grouping", Cull: false, Group: false),
     };
 
     /// <summary>Frames at the start of the run left out while the window and caches warm up.</summary>
@@ -28,6 +38,7 @@ public static class WindowBench
     private sealed class Sample
     {
         public readonly List<double> Ms = new();
+        public readonly List<double> SubmitMs = new();
         public long Drawn, Culled, Calls, Frames;
     }
 
@@ -38,6 +49,7 @@ public static class WindowBench
         long startedAt = 0, frames = 0;
         string? failure = null;
         (int w, int h) size = default;
+        var tints = new List<(Engine.Rendering.Material material, Engine.Mathx.Color baked, Engine.Mathx.Color glaze)>();
         var options = new HostOptions
         {
             Title = "Beam Runner (benchmark)",
@@ -59,6 +71,7 @@ public static class WindowBench
                     case 1:
                         CanvasManager.instance!.StartButtonAction();
                         BenchLevel.Disarm(Level.instance!.Transform);
+                        FindTints(tints);
                         startedAt = f.FrameIndex;
                         phase = 2;
                         return true;
@@ -73,6 +86,7 @@ public static class WindowBench
                         s.Drawn += f.Renderer.ItemCount;
                         s.Culled += f.Renderer.OutsideViewCount + f.Renderer.BeyondFogCount;
                         s.Calls += f.Renderer.BatchCount;
+                        s.SubmitMs.Add(f.Renderer.SubmitMs);
                         s.Frames++;
                     }
                     if (previous >= 0) samples[previous].Ms.Add(f.Timings.Last);
@@ -81,8 +95,16 @@ public static class WindowBench
                 size = (f.RenderWidth, f.RenderHeight);
                 if (Platform.instance!.isFinish) return false;
                 if (++inBlock >= BlockFrames || setting < 0) { inBlock = 0; setting = (setting + 1) % s_settings.Length; }
-                f.Renderer.Culling = s_settings[setting].cull;
-                f.Renderer.Grouping = s_settings[setting].group;
+                var now = s_settings[setting];
+                f.Renderer.Culling = now.Cull;
+                f.Renderer.Grouping = now.Group;
+                f.Renderer.PerPixel = now.PerPixel;
+                f.Renderer.RaylibInstancing = now.RaylibCalls;
+                foreach (var (material, baked, glaze) in tints)
+                {
+                    material.Color = now.GlazedTints ? glaze : baked;
+                    material.Unlit = now.GlazedTints;
+                }
                 return true;
             },
         };
@@ -93,21 +115,33 @@ public static class WindowBench
         return 0;
     }
 
+    /// <summary>The floor tints' materials, with their opaque baked colour and the see-through glaze they stand for.</summary>
+    private static void FindTints(List<(Engine.Rendering.Material, Engine.Mathx.Color, Engine.Mathx.Color)> found)
+    {
+        var track = Platform.instance!;
+        for (int i = 0; i < track.parts.Count; i++)
+        {
+            var tint = track.parts[i].Find("Tint")?.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>();
+            if (tint != null) found.Add((tint.Material, tint.Material.Color, LevelBuilder.SeeThroughTint(i)));
+        }
+    }
+
     private static void Print(int level, (int w, int h) size, Sample[] samples)
     {
         Console.WriteLine($"window: level {level + 1} \"{Levels.All[level].Name}\" at {size.w}x{size.h} on {Display()}, {samples[0].Ms.Count} frames per setting");
-        Console.WriteLine($"{"setting",-20} {"median ms",10} {"p99 ms",8} {"drawn",7} {"culled",7} {"calls",6}");
+        Console.WriteLine($"{"setting",-20} {"median ms",10} {"p99 ms",8} {"submit ms",10} {"drawn",7} {"culled",7} {"calls",6}");
         foreach (var (s, i) in samples.Select((s, i) => (s, i)))
         {
             var ms = s.Ms.OrderBy(x => x).ToArray();
             double n = Math.Max(1, s.Frames);
-            Console.WriteLine($"{s_settings[i].name,-20} {Percentile(ms, 0.5),10:F2} {Percentile(ms, 0.99),8:F2} {s.Drawn / n,7:F0} {s.Culled / n,7:F0} {s.Calls / n,6:F1}");
+            Console.WriteLine($"{s_settings[i].Name,-20} {Percentile(ms, 0.5),10:F2} {Percentile(ms, 0.99),8:F2} {Median(s.SubmitMs),10:F2} {s.Drawn / n,7:F0} {s.Culled / n,7:F0} {s.Calls / n,6:F1}");
         }
-        double ratio = Median(samples[0]) / Median(samples[3]);
-        Console.WriteLine($"culled and grouped frame / full frame (median): {ratio:F2}");
+        for (int i = 1; i < samples.Length; i++)
+            Console.WriteLine($"game frame / {s_settings[i].Name} frame (median): {Median(samples[0].Ms) / Median(samples[i].Ms):F2}");
+        Console.WriteLine($"game submit / raylib's calls submit (median): {Median(samples[0].SubmitMs) / Median(samples[3].SubmitMs):F2}");
     }
 
-    private static double Median(Sample s) => Percentile(s.Ms.OrderBy(x => x).ToArray(), 0.5);
+    private static double Median(List<double> values) => Percentile(values.OrderBy(x => x).ToArray(), 0.5);
 
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -1,51 +1,65 @@
+using System.CommandLine;
+using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Raylib;
 using Engine.Storage;
-using Engine;
 using Game.Builders;
+using Game.Builders.Sprites;
 
 namespace App;
 
-/// <summary>
-/// Opens the game window. Options: --frames N (quit after N frames), --timings (print frame
-/// times), --screenshot PATH (save the last frame), --settings PATH (another settings file),
-/// --hidden (no visible window, for tests).
-/// </summary>
+/// <summary>Opens the game window; RunnerGame --help lists the options.</summary>
 public static class Program
 {
     public const string AppName = "beam-runner";
 
+    private static readonly Option<int> Frames = Cli.CommandLine.WholeNumber("--frames", "Quit after N frames (0: play until the window closes)", 0, min: 0);
+    private static readonly Option<bool> Timings = Cli.CommandLine.Flag("--timings", "Print the start-up and frame times on quitting");
+    private static readonly Option<string?> Screenshot = Cli.CommandLine.Text("--screenshot", "With --frames: save the last frame as a PNG");
+    private static readonly Option<string?> SettingsFile = Cli.CommandLine.Text("--settings", "Keep progress in this file instead of the user's data folder");
+    private static readonly Option<bool> Hidden = Cli.CommandLine.Flag("--hidden", "Open no visible window (for tests)");
+    // A player's game has no debug keys: only this option gives them.
+    private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
+    private static readonly Option<bool> BareWindow = Cli.CommandLine.Flag("--bare-window", "Show only an empty window's first frame and quit: with --timings, the yardstick for the start-up");
+
     public static int Main(string[] args)
     {
-        int frames = 0;
-        bool timings = false, hidden = false;
-        string? screenshot = null, settingsPath = null;
-        for (int i = 0; i < args.Length; i++)
+        var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
-            string a = args[i];
-            string? next = i + 1 < args.Length ? args[i + 1] : null;
-            if (a == "--frames" && int.TryParse(next, out var n)) { frames = n; i++; }
-            else if (a == "--screenshot" && next != null) { screenshot = next; i++; }
-            else if (a == "--settings" && next != null) { settingsPath = next; i++; }
-            else if (a == "--timings") timings = true;
-            else if (a == "--hidden") hidden = true;
-            else
+            Frames, Timings, Screenshot, SettingsFile, Hidden, Debug, BareWindow,
+        };
+        return Cli.CommandLine.Run(root, args, Play);
+    }
+
+    private static int Play(ParseResult parsed)
+    {
+        int frames = parsed.GetValue(Frames);
+        bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
+        string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
+        if (parsed.GetValue(BareWindow))
+            return RaylibHost.RunBare(new HostOptions { Title = "Beam Runner", Hidden = hidden }, () =>
             {
-                Log.Warn($"unknown option '{a}'");
-                return 2;
-            }
-        }
+                if (timings) StartupReport.PrintBare();
+            });
         var report = new StartupReport();
-        var store = new SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
+        var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
+        // The player's options live apart, so the progress file keeps its own keys only.
+        var optionsStore = new Engine.Storage.SettingsFile(SettingsPath.OptionsBeside(store.Path)) { Contents = "options" };
+        using var playerOptions = new Settings(optionsStore) { Contents = "options" };
+        var notice = new SaveNotice(store);
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
-            Title = store.InUseElsewhere ? "Beam Runner - progress not saved: another copy is running" : "Beam Runner",
+            Title = notice.Title,
             Settings = settings,
+            Options = playerOptions,
+            // A test's hidden window opens at the size asked, wherever the player left theirs.
+            RememberWindow = !hidden,
             Hidden = hidden,
+            Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
             // Beside the window opening and the first frames: the physics library woken up, and the
             // code compiled in roughly the order the loader and the first frames need it.
             WarmUps = new Action[]
@@ -56,6 +70,7 @@ public static class Program
             },
             OnFrame = frame =>
             {
+                if (notice.Frame(frame.FrameIndex) is { } title) frame.SetTitle(title);
                 if (timings) report.Frame(frame);
                 if (frames > 0 && frame.FrameIndex >= frames)
                 {
@@ -70,6 +85,6 @@ public static class Program
                 return true;
             },
         };
-        return RaylibHost.Run(options, world => GameScenes.Setup(world));
+        return RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: debug));
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Engine.Raylib;
 using Engine;
+using Engine.Raylib;
 using Game.Core;
 using Game.Ui;
 
@@ -9,7 +9,8 @@ namespace App;
 /// <summary>
 /// For --timings: the frames from the window opening to the main menu (the longest gap between
 /// two pictures, whether the loader's bar rose every frame) and, once the menu has settled, how
-/// much of one core the game takes while it waits there.
+/// much of one core the game takes while it waits there. With --bare-window, when an empty
+/// window's first frame showed: the menu's time from the process start is measured against it.
 /// </summary>
 public sealed class StartupReport
 {
@@ -44,7 +45,7 @@ public sealed class StartupReport
                 _menu = true;
                 _menuFrame = f.FrameIndex;
                 _menuAtMs = f.SinceWindowOpenMs;
-                _menuSinceProcessMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _menuSinceProcessMs = SinceProcessStart();
             }
             return;
         }
@@ -54,6 +55,11 @@ public sealed class StartupReport
             _wallFrom = Stopwatch.GetTimestamp();
         }
     }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>For --bare-window: when the empty window's first frame showed, the least any window takes.</summary>
+    public static void PrintBare() => Log.Info($"start-up: bare window's first frame {SinceProcessStart():0} ms after the process started");
 
     private static float? LoaderBar(HostFrame f)
     {

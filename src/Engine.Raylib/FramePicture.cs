@@ -35,7 +35,10 @@ public sealed class FramePicture
         {
             var image = new Raylib_cs.Image
             {
-                Data = data, Width = Width, Height = Height, Mipmaps = 1,
+                Data = data,
+                Width = Width,
+                Height = Height,
+                Mipmaps = 1,
                 Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
             return Raylib_cs.Raylib.ExportImage(image, path);

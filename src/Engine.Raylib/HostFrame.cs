@@ -24,6 +24,8 @@ public sealed class HostFrame
     public FrameTimings Timings { get; }
     /// <summary>The 3D renderer: culling and grouping switches, and what it drew this frame.</summary>
     public RaylibRenderer Renderer { get; }
+    /// <summary>The interface renderer: its culling switch, and what it drew this frame.</summary>
+    public RaylibUiRenderer UiRenderer => _ui;
     /// <summary>Frames drawn so far, this one included (1 on the first call).</summary>
     public long FrameIndex { get; internal set; }
     public int RenderWidth { get; internal set; }
@@ -42,29 +44,32 @@ public sealed class HostFrame
     /// <summary>Wall-clock milliseconds from the window opening to this frame's callback.</summary>
     public double SinceWindowOpenMs { get; internal set; }
 
+    /// <summary>Changes the window's title.</summary>
+    public void SetTitle(string title) => SetWindowTitle(title);
+
     /// <summary>Draws this frame's picture again, from the same world state, with the renderer's current switches.</summary>
     public void Redraw()
     {
-        Renderer.Draw(World);
-        _ui.Draw(World);
-        Rlgl.DrawRenderBatchActive();
+        RaylibHost.DrawScene(World, Renderer, _ui);
     }
 
-    /// <summary>This frame's picture as RGBA bytes, top row first.</summary>
+    /// <summary>This frame's picture as RGBA bytes, top row first, one byte quad per pixel drawn.</summary>
     public unsafe FramePicture Capture()
     {
+        // raylib's own screen grab sizes the picture as the window's points times the display's
+        // scale, which is not the drawing's size unless raylib scales too: read the pixels drawn.
         Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        int w = Math.Max(1, RenderWidth), h = Math.Max(1, RenderHeight);
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
         try
         {
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new FramePicture(image.Width, image.Height, bytes);
+            var bytes = new byte[w * h * 4];
+            new ReadOnlySpan<byte>(pixels, bytes.Length).CopyTo(bytes);
+            return new FramePicture(w, h, bytes);
         }
         finally
         {
-            UnloadImage(image);
+            MemFree(pixels);
         }
     }
 
@@ -76,10 +81,7 @@ public sealed class HostFrame
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = LoadImageFromScreen();
-            bool ok = ExportImage(image, full);
-            UnloadImage(image);
+            bool ok = Capture().SavePng(full);
             if (!ok) Log.Warn($"could not write screenshot {full}");
             return ok;
         }

@@ -20,6 +20,13 @@ public sealed record HostOptions
     public IInputSource? Input { get; init; }
     /// <summary>The saved values the game reads and writes; a fresh in-memory set when null.</summary>
     public Settings? Settings { get; init; }
+    /// <summary>The player's options (volumes, aids, the window's place); a fresh in-memory set when null.</summary>
+    public Settings? Options { get; init; }
+    /// <summary>
+    /// Opens the window at the size, place and full-screen state the options remember, and keeps
+    /// them there on quitting. Off for tests and tools, whose pictures need the asked size.
+    /// </summary>
+    public bool RememberWindow { get; init; }
     /// <summary>Skips the audio device altogether (silent output), e.g. in tests.</summary>
     public bool NoAudio { get; init; }
     /// <summary>Seed of the world's random numbers.</summary>
@@ -29,6 +36,11 @@ public sealed record HostOptions
     /// waking libraries up. It must not touch the world or the window.
     /// </summary>
     public IReadOnlyList<Action> WarmUps { get; init; } = Array.Empty<Action>();
+    /// <summary>
+    /// Draws the window's icon in the sizes it offers the desktop (the title bar, the task bar);
+    /// run on a worker beside the start-up. None when null.
+    /// </summary>
+    public Func<IReadOnlyList<Engine.UI.Sprite>>? Icons { get; init; }
     /// <summary>Called once per frame after drawing, before the frame is shown; return false to quit.</summary>
     public Func<HostFrame, bool>? OnFrame { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Storage;
@@ -14,6 +15,7 @@ public static class RaylibHost
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
+    /// <summary>The window or its OpenGL context cannot open: no display, one that refuses us, or too old a driver.</summary>
     public const int ExitNoDisplay = 3;
 
     /// <summary>False on a Linux machine with no X11 or Wayland display, where opening a window would crash.</summary>
@@ -30,9 +32,12 @@ public static class RaylibHost
     /// </summary>
     public static int Run(HostOptions options, Action<World> setup)
     {
-        if (!HasDisplay)
+        // raylib crashes the process when its window cannot open, so every foreseeable cause is
+        // checked first: the display at once, the GL context (which takes a while) just before
+        // the window, once the warm-ups are under way.
+        if (WindowProbe.Display() is { } noDisplay)
         {
-            Log.Info("no display: the game window needs X11 or Wayland (DISPLAY / WAYLAND_DISPLAY unset); try xvfb-run");
+            Log.Info(noDisplay);
             return ExitNoDisplay;
         }
 
@@ -42,6 +47,7 @@ public static class RaylibHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         foreach (var warmUp in options.WarmUps) StartWarmUp(warmUp);
         var typeface = Task.Run(UiFont.Rasterize);
+        var icons = options.Icons == null ? null : Task.Run(options.Icons);
 
         RaylibAudioOutput? speakers = null;
         RaylibRenderer? renderer = null;
@@ -64,37 +70,57 @@ public static class RaylibHost
             }
 
             var input = options.Input ?? new RaylibInput();
+            var playerOptions = options.Options ?? new Settings { Contents = "options" };
+            var memory = new WindowMemory(options.RememberWindow ? playerOptions : new Settings());
+            var window = new RaylibWindow(memory);
+            var (width, height) = memory.Size ?? (options.Width, options.Height);
+            width = Math.Max(1, width);
+            height = Math.Max(1, height);
             var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
             {
-                ScreenWidth = Math.Max(1, options.Width),
-                ScreenHeight = Math.Max(1, options.Height),
+                ScreenWidth = width,
+                ScreenHeight = height,
+                Options = playerOptions,
+                Window = window,
             };
             world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
 
-            // Opened hidden: the window shows once the first picture can follow at once.
-            var flags = ConfigFlags.HiddenWindow;
+            // Opened hidden: the window shows once the first picture can follow at once. On a scaled
+            // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
+            // draws in its real pixels: the canvas, the pointer and screenshots all work in them.
+            var flags = ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
-            InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            if (WindowProbe.Context() is { } noContext)
+            {
+                Log.Info(noContext);
+                return ExitNoDisplay;
+            }
+            InitWindow(width, height, options.Title);
+            WindowProbe.Release();
             if (!IsWindowReady())
             {
                 Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
                 return ExitFailed;
             }
             windowOpen = true;
+            window.PlaceAsRemembered();
             if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
             // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(0);
 
+            if (icons != null) WindowIcon.Set(icons.GetAwaiter().GetResult());
             SyncScreenSize(world);
             renderer = new RaylibRenderer();
             ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
             DrawUnseen(world, renderer, ui);
             if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
             long windowOpened = Stopwatch.GetTimestamp();
-            Loop(options, world, input, renderer, ui, windowOpened);
+            window.Apply();
+            Loop(options, world, input, window, renderer, ui, windowOpened);
+            if (options.RememberWindow) window.RememberPlace();
             return ExitOk;
         }
         catch (Exception e)
@@ -104,12 +130,51 @@ public static class RaylibHost
         }
         finally
         {
+            WindowProbe.Release();
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();
             if (audioOpen) CloseAudioDevice();
             if (windowOpen) CloseWindow();
+            // A load cut short (the window closed on the loader) may still hold the collector off,
+            // and no other mode can be set while it does.
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                try { GC.EndNoGCRegion(); }
+                catch (InvalidOperationException) { }
+            }
             GCSettings.LatencyMode = latency;
+        }
+    }
+
+    /// <summary>
+    /// Opens a window with nothing in it, shows one cleared frame and closes: what any window
+    /// costs, to measure the game's start-up against in the same build. Calls
+    /// <paramref name="shown"/> once that frame is on screen.
+    /// </summary>
+    public static int RunBare(HostOptions options, Action shown)
+    {
+        if (WindowProbe.Display() is { } noDisplay)
+        {
+            Log.Info(noDisplay);
+            return ExitNoDisplay;
+        }
+        RaylibLog.Install();
+        SetConfigFlags(ConfigFlags.HighDpiWindow | (options.Hidden ? ConfigFlags.HiddenWindow : 0));
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowProbe.Release();
+        try
+        {
+            if (!IsWindowReady()) return ExitFailed;
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            EndDrawing();
+            shown();
+            return ExitOk;
+        }
+        finally
+        {
+            CloseWindow();
         }
     }
 
@@ -122,6 +187,7 @@ public static class RaylibHost
         BeginDrawing();
         ClearBackground(RaylibRenderer.ToRaylib(world.RenderSettings.FogColor));
         renderer.WarmUp(world.RenderSettings);
+        world.Ui.Collect();
         ui.Draw(world);
         EndDrawing();
     }
@@ -142,7 +208,7 @@ public static class RaylibHost
         thread.Start();
     }
 
-    private static void Loop(HostOptions options, World world, IInputSource input, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
+    private static void Loop(HostOptions options, World world, IInputSource input, RaylibWindow window, RaylibRenderer renderer, RaylibUiRenderer ui, long windowOpened)
     {
         var timings = new FrameTimings();
         var frame = new HostFrame(world, input, timings, renderer, ui);
@@ -155,12 +221,10 @@ public static class RaylibHost
             SyncScreenSize(world);
             world.AudioSuspended = audioHold.Update();
             world.Step(options.FixedFrameTime > 0f ? options.FixedFrameTime : GetFrameTime());
-            bool gameGoesOn = WindowControls.AfterStep(world);
+            bool gameGoesOn = WindowControls.AfterStep(world, window);
 
             BeginDrawing();
-            renderer.Draw(world);
-            ui.Draw(world);
-            Rlgl.DrawRenderBatchActive();
+            DrawScene(world, renderer, ui);
             long t1 = Stopwatch.GetTimestamp();
 
             frame.FrameIndex++;
@@ -180,6 +244,18 @@ public static class RaylibHost
             pacer.Request(world.TargetFrameRate);
             pacer.Wait();
         }
+    }
+
+    /// <summary>
+    /// The frame's picture: the interface is collected first, so the 3D pass knows which rows
+    /// it leaves open; then the scene beneath, and the interface over it.
+    /// </summary>
+    internal static void DrawScene(World world, RaylibRenderer renderer, RaylibUiRenderer ui)
+    {
+        world.Ui.Collect();
+        renderer.Draw(world);
+        ui.Draw(world, renderer.ClearedToCover ? world.Ui.CoverIndex : -1);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -25,15 +25,16 @@ public sealed unsafe partial class RaylibRenderer
             // In front of a right-handed perspective (it looks down -z), wound to face it.
             new[] { new Vector3(-1, -1, -3), new Vector3(1, -1, -3), new Vector3(0, 1, -3) },
             new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ }, new ushort[] { 0, 1, 2 });
-        BeginHiddenPass(rs);
-        var solid = InstancePacking.Pack(Matrix4x4.Identity, GameColor.White, false);
-        var glass = InstancePacking.Pack(Matrix4x4.Identity, new GameColor(1f, 1f, 1f, 0.5f), true);
+        var pair = stackalloc Matrix4x4[2];
+        pair[0] = InstancePacking.Columns(Matrix4x4.Identity, GameColor.White, false);
+        pair[1] = InstancePacking.Columns(Matrix4x4.Identity, new GameColor(1f, 1f, 1f, 0.5f), true);
         var gpu = GpuOf(_warmMesh).Mesh;
-        DrawMeshInstanced(gpu, _material, &solid, 1);
+        BeginHiddenPass(rs, new ReadOnlySpan<Matrix4x4>(pair, 2));
+        _instanceBuffer.Draw(gpu, _vertexLit.InstanceLocation, 0, 1);
         Rlgl.DisableDepthMask();
-        DrawMeshInstanced(gpu, _material, &glass, 1);
+        _instanceBuffer.Draw(gpu, _vertexLit.InstanceLocation, 1, 1);
         Rlgl.EnableDepthMask();
-        EndMode3D();
+        EndHiddenPass();
     }
 
     /// <summary>
@@ -46,7 +47,8 @@ public sealed unsafe partial class RaylibRenderer
         if (world.Preloads.IsEmpty) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool began = false;
-        var collapsed = InstancePacking.Pack(new Matrix4x4 { M44 = 1f }, GameColor.White, false);
+        var collapsed = InstancePacking.Columns(new Matrix4x4 { M44 = 1f }, GameColor.White, false);
+        var one = new ReadOnlySpan<Matrix4x4>(&collapsed, 1);
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs(world) && world.Preloads.TakeMesh(out var mesh))
         {
             var gpu = GpuOf(mesh);
@@ -54,20 +56,32 @@ public sealed unsafe partial class RaylibRenderer
             if (!began)
             {
                 began = true;
-                BeginHiddenPass(world.RenderSettings);
+                BeginHiddenPass(world.RenderSettings, one);
             }
-            DrawMeshInstanced(gpu.Mesh, _material, &collapsed, 1);
+            _instanceBuffer.Draw(gpu.Mesh, _vertexLit.InstanceLocation, 0, 1);
         }
-        if (began) EndMode3D();
+        if (began) EndHiddenPass();
     }
 
-    /// <summary>A 3D pass of the scene shader with a fixed perspective and no camera, for draws no one is meant to see.</summary>
-    private void BeginHiddenPass(RenderSettings rs)
+    /// <summary>
+    /// A 3D pass of the game's shader with a fixed perspective and no camera, for draws no one is
+    /// meant to see; <paramref name="instances"/> are what its calls draw.
+    /// </summary>
+    private void BeginHiddenPass(RenderSettings rs, ReadOnlySpan<Matrix4x4> instances)
     {
         BeginMode3D(default);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f)));
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.3f, 100f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        SetUniforms(rs, ToRaylib(rs.FogColor), Vector3.Zero);
+        _vertexLit.SetUniforms(rs, ToRaylib(rs.FogColor), Vector3.Zero);
+        _instanceBuffer.Fill(instances);
+        _vertexLit.Enable(projection);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void EndHiddenPass()
+    {
+        InstanceBuffer.Unbind();
+        EndMode3D();
     }
 }

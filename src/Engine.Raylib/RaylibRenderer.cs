@@ -11,7 +11,8 @@ namespace Engine.Raylib;
 /// Draws the world's mesh items with one lit, fogged shader. Items that cannot show (outside the
 /// frustum, or wholly beyond the fog's end, where the fog paints exactly the cleared colour) are
 /// left out; opaque items go out batched by mesh with one instanced call each, then see-through
-/// items back to front with blending, grouped by mesh where no overlap order changes.
+/// items back to front with blending, grouped by mesh where no overlap order changes. Every
+/// instance of the frame goes to video memory in one copy, before the first call.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IDisposable
 {
@@ -26,9 +27,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly List<Rendering.Mesh> _uploaded = new();
     private readonly ViewVolume _view = new();
     private readonly SeeThroughBatcher _batcher = new();
-    private Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogRange, _locCameraPos;
+    private readonly SceneShader _vertexLit;
+    /// <summary>Compiled the first time the what-if asks for it, not at start-up.</summary>
+    private SceneShader? _pixelLit;
+    private readonly InstanceBuffer _instanceBuffer = new();
 
     private Matrix4x4[] _instances = new Matrix4x4[1024];
     private int[] _order = new int[1024];
@@ -39,18 +41,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
-        _shader = LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
-        if (!IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile.");
-        // raylib binds the instance matrices to the model-matrix slot; it does not look the name up itself.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locLightDir = GetShaderLocation(_shader, "lightDir");
-        _locLightColor = GetShaderLocation(_shader, "lightColor");
-        _locAmbient = GetShaderLocation(_shader, "ambientColor");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogRange = GetShaderLocation(_shader, "fogRange");
-        _locCameraPos = GetShaderLocation(_shader, "cameraPos");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _vertexLit = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
     }
 
     /// <summary>Leave out items outside the frustum or beyond the fog's end (on by default).</summary>
@@ -58,6 +49,25 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Group see-through items by mesh where their order does not matter (on by default).</summary>
     public bool Grouping { get; set; } = true;
 
+    /// <summary>What if light and fog were worked out for every pixel instead of every vertex (off by default).</summary>
+    public bool PerPixel { get; set; }
+    /// <summary>What if every call went through raylib's DrawMeshInstanced, copying its own instances (off by default).</summary>
+    public bool RaylibInstancing { get; set; }
+
+    /// <summary>
+    /// Skip the 3D pass while the interface covers the whole view, and draw only the rows it
+    /// leaves open (on by default; off is the what-if of drawing behind the screens).
+    /// </summary>
+    public bool SkipCovered { get; set; } = true;
+    /// <summary>The last frame drew no 3D because a screen covered the view.</summary>
+    public bool ViewSkipped { get; private set; }
+    /// <summary>The last frame cleared to the colour of the screen covering it (<see cref="Engine.UI.UiSystem.CoverIndex"/>), which then need not be painted.</summary>
+    public bool ClearedToCover { get; private set; }
+    /// <summary>Pixel rows the last frame's 3D pass could touch.</summary>
+    public int OpenRows { get; private set; }
+
+    /// <summary>Wall-clock milliseconds the last frame spent handing its 3D draws to the GL driver.</summary>
+    public double SubmitMs { get; private set; }
     /// <summary>Mesh items drawn in the last frame.</summary>
     public int ItemCount { get; private set; }
     /// <summary>Items left out in the last frame because they lay outside the frustum.</summary>
@@ -67,15 +77,23 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int BatchCount { get; private set; }
 
-    /// <summary>Clears to the fog colour and draws what the main camera sees. Call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Clears to the fog colour and draws what the main camera sees, where the interface
+    /// collected for this frame leaves it open. Call between BeginDrawing and EndDrawing, after
+    /// the world's interface was collected.
+    /// </summary>
     public void Draw(World world)
     {
         var rs = world.RenderSettings;
         var fog = ToRaylib(rs.FogColor);
-        ClearBackground(fog);
-        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0;
+        var ui = world.Ui;
+        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0; OpenRows = 0;
+        ViewSkipped = SkipCovered && ui.ViewCovered;
+        // A screen of one opaque colour is the clear itself: the interface need not paint it again.
+        ClearedToCover = ViewSkipped && ui.CoverIndex >= 0;
+        ClearBackground(ClearedToCover ? ToRaylib(ui.Items[ui.CoverIndex].Color) : fog);
         var cam = world.MainCamera;
-        if (cam == null)
+        if (cam == null || ViewSkipped)
         {
             UploadAhead(world, touch: true);
             return;
@@ -126,24 +144,51 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         for (int k = 0; k < opaque + clear; k++)
         {
             ref readonly var it = ref items[_order[k]];
-            _instances[k] = InstancePacking.Pack(it.World, it.Color, it.Unlit);
+            _instances[k] = RaylibInstancing ? InstancePacking.Pack(it.World, it.Color, it.Unlit) : InstancePacking.Columns(it.World, it.Color, it.Unlit);
         }
 
+        long submit = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Rows under opaque bars of the interface get no 3D pixels; a row to spare either side.
+        int rows = (int)world.ScreenHeight;
+        int top = SkipCovered ? Math.Max(0, (int)MathF.Floor(ui.OpenTop) - 1) : 0;
+        int bottom = SkipCovered ? Math.Min(rows, (int)MathF.Ceiling(ui.OpenBottom) + 1) : rows;
+        bool clipped = top > 0 || bottom < rows;
+        if (clipped)
+        {
+            // In pixels from the bottom: raylib's own scissor takes window points on a high-DPI display.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, rows - bottom, (int)world.ScreenWidth, bottom - top);
+        }
+        OpenRows = bottom - top;
         BeginMode3D(default);
         // Our own camera matrices, so pixels match Camera.WorldToScreenPoint exactly.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetUniforms(rs, fog, camPos);
+        var shader = PerPixel ? _pixelLit ??= new SceneShader(SceneShaderSource.PixelVertex, SceneShaderSource.PixelFragment) : _vertexLit;
+        shader.SetUniforms(rs, fog, camPos);
+        if (!RaylibInstancing)
+        {
+            _instanceBuffer.Fill(_instances.AsSpan(0, opaque + clear));
+            shader.Enable(view * projection);
+        }
         Rlgl.EnableBackfaceCulling();
 
-        DrawRuns(items, 0, opaque);
+        DrawRuns(items, shader, 0, opaque);
         if (clear > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawRuns(items, opaque, opaque + clear);
+            DrawRuns(items, shader, opaque, opaque + clear);
             Rlgl.EnableDepthMask();
         }
+        if (!RaylibInstancing) InstanceBuffer.Unbind();
         EndMode3D();
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         ItemCount = opaque + clear;
         UploadAhead(world);
     }
@@ -164,7 +209,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     }
 
     /// <summary>One instanced call per run of consecutive items sharing a mesh.</summary>
-    private void DrawRuns(ReadOnlySpan<DrawItem> items, int from, int to)
+    private void DrawRuns(ReadOnlySpan<DrawItem> items, SceneShader shader, int from, int to)
     {
         fixed (Matrix4x4* instances = _instances)
         {
@@ -175,7 +220,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
                 int end = start + 1;
                 while (end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
                 var gpu = GpuOf(mesh);
-                DrawMeshInstanced(gpu.Mesh, _material, instances + start, end - start);
+                if (RaylibInstancing) DrawMeshInstanced(gpu.Mesh, shader.Material, instances + start, end - start);
+                else _instanceBuffer.Draw(gpu.Mesh, shader.InstanceLocation, start, end - start);
                 BatchCount++;
                 start = end;
             }
@@ -198,18 +244,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         return g;
     }
 
-    private void SetUniforms(RenderSettings rs, Raylib_cs.Color fog, Vector3 camPos)
-    {
-        var dir = rs.LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.LightDirection) : -Vector3.UnitY;
-        SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locLightColor, Rgb(rs.LightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locAmbient, Rgb(rs.AmbientColor), ShaderUniformDataType.Vec3);
-        // The very bytes the screen was cleared to, so full fog and the background match exactly.
-        SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogRange, new Vector2(rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locCameraPos, camPos, ShaderUniformDataType.Vec3);
-    }
-
     private void EnsureCapacity(int n)
     {
         if (n > (int)IndexMask) throw new InvalidOperationException($"{n} draw items in one frame is more than the renderer sorts.");
@@ -229,8 +263,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
     }
 
-    private static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
-
     internal static Raylib_cs.Color ToRaylib(GameColor c)
     {
         Mathx.Color32 b = c;
@@ -245,12 +277,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             m.BackendData = null;
         }
         _uploaded.Clear();
-        if (_shader.Id != 0)
-        {
-            // Unloads our shader with it.
-            UnloadMaterial(_material);
-            _shader = default;
-            _material = default;
-        }
+        _instanceBuffer.Dispose();
+        _vertexLit.Dispose();
+        _pixelLit?.Dispose();
     }
 }

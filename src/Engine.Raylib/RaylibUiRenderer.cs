@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// <summary>Draws the canvases' images and texts over the 3D picture, back to front.</summary>
 public sealed unsafe class RaylibUiRenderer : IDisposable
 {
-    private const float LineHeight = 1.15f;
+    private const float LineHeight = UiGeometry.LineHeight;
     private const float ShadowOffset = 2f;
     private const int RlTriangles = 0x0004;
 
@@ -18,8 +18,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     private readonly List<Sprite> _uploaded = new();
     private readonly Vector2[] _rim = new Vector2[64];
     private byte[] _utf8 = new byte[256];
+    private int _height;
 
-    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when none was found) and uploads it.</summary>
+    /// <summary>Takes the typeface rasterised ahead (see <see cref="UiFont.Rasterize"/>; null when it could not be read) and uploads it.</summary>
     internal RaylibUiRenderer(UiFontPixels? typeface)
     {
         _font = UiFont.Upload(typeface);
@@ -28,14 +29,34 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     /// <summary>The font file in use, or "raylib default".</summary>
     public string FontSource => _font.Source;
 
-    public void Draw(World world)
+    /// <summary>Leave out items wholly off the screen (on by default; off is the what-if of drawing them all).</summary>
+    public bool Culling { get; set; } = true;
+    /// <summary>Items drawn in the last frame.</summary>
+    public int ItemCount { get; private set; }
+
+    /// <summary>
+    /// Draws the interface the world collected for this frame. With <paramref name="cleared"/>
+    /// the screen was cleared to the colour of that item, which covers it all: nothing before
+    /// it can show, and of it only the outline is left to draw.
+    /// </summary>
+    public void Draw(World world, int cleared = -1)
     {
-        world.Ui.Collect();
+        // raylib scales 2D drawing from window points up to pixels on a high-DPI display; the
+        // canvas is laid out in pixels already, so it is drawn unscaled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _height = (int)world.ScreenHeight;
         var items = world.Ui.Items;
-        for (int i = 0; i < items.Length; i++)
+        var screen = new Rect(0f, 0f, world.ScreenWidth, world.ScreenHeight);
+        ItemCount = 0;
+        for (int i = Math.Max(cleared, 0); i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (it.Kind == UiDrawKind.Image) DrawImage(it);
+            if (Culling && !UiGeometry.MayShow(it, screen)) continue;
+            ItemCount++;
+            if (i == cleared) DrawOutline(it, new Rectangle(it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height));
+            else if (it.Kind == UiDrawKind.Image) DrawImage(it);
             else if (it.Text != null) DrawText(it);
         }
         UploadAhead(world);
@@ -71,7 +92,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 int x0 = (int)MathF.Round(f.X), y0 = (int)MathF.Round(f.Y);
                 int x1 = (int)MathF.Round(f.X + f.Width), y1 = (int)MathF.Round(f.Y + f.Height);
                 if (x1 <= x0 || y1 <= y0) { DrawOutline(it, rect); return; }
-                BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                Clip(x0, y0, x1 - x0, y1 - y0);
             }
             if (it.Sprite != null)
             {
@@ -80,9 +101,23 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             }
             else if (it.Roundness > 0f) DrawRectangleRounded(rect, Math.Clamp(it.Roundness, 0f, 1f), 0, color);
             else DrawRectangleRec(rect, color);
-            if (partial) EndScissorMode();
+            if (partial) Unclip();
         }
         DrawOutline(it, rect);
+    }
+
+    /// <summary>A clip in pixels, y down (raylib's own takes window points when the window is high-DPI).</summary>
+    private void Clip(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, _height - (y + height), width, height);
+    }
+
+    private static void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     private static void DrawOutline(in UiDrawItem it, Rectangle rect)
@@ -136,7 +171,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
         var font = _font.Font;
         float size = MathF.Max(1f, it.FontSize);
-        float spacing = _font.Source == "raylib default" ? size / 10f : 0f;
+        float spacing = _font.Source == UiFont.DefaultName ? size / 10f : 0f;
         int lines = 1;
         for (int i = 0; i < len; i++) if (_utf8[i] == (byte)'\n') lines++;
         float blockHeight = size + (lines - 1) * size * LineHeight;

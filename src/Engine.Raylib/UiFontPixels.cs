@@ -5,12 +5,12 @@ namespace Engine.Raylib;
 /// <summary>A typeface rasterised in memory, not yet uploaded: glyphs, their places in the atlas, the atlas.</summary>
 internal sealed unsafe class UiFontPixels
 {
-    public UiFontPixels(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    public UiFontPixels(string name, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
     {
-        Path = path; Glyphs = glyphs; Recs = recs; Atlas = atlas; Count = count;
+        Name = name; Glyphs = glyphs; Recs = recs; Atlas = atlas; Count = count;
     }
 
-    public string Path { get; }
+    public string Name { get; }
     public GlyphInfo* Glyphs { get; }
     public Rectangle* Recs { get; }
     public Image Atlas { get; }

@@ -6,6 +6,31 @@ namespace Engine.Raylib;
 /// <summary>Where partly filled images and aligned text go, in screen pixels (origin top-left, y down).</summary>
 internal static class UiGeometry
 {
+    /// <summary>Lines of text follow one another this many font sizes apart.</summary>
+    public const float LineHeight = 1.15f;
+
+    /// <summary>
+    /// Whether any pixel of the item can fall on <paramref name="screen"/>: an image within its
+    /// rectangle and outline; text within its block's height round its box, at any width (a
+    /// line may run past its box).
+    /// </summary>
+    public static bool MayShow(in UiDrawItem it, Rect screen)
+    {
+        var r = it.Rect;
+        if (it.Kind == UiDrawKind.Text)
+        {
+            int lines = 1;
+            var text = it.Text;
+            if (text != null) foreach (char c in text) if (c == '\n') lines++;
+            // Block height, a line's descent and the shadow's offset on both sides, and a pixel to spare.
+            float reach = MathF.Max(1f, it.FontSize) * (1f + (lines - 1) * LineHeight) + 4f;
+            return r.Y - reach < screen.Y + screen.Height && r.Y + r.Height + reach > screen.Y;
+        }
+        float edge = MathF.Max(it.Outline, 0f) + 2f;
+        return r.X - edge < screen.X + screen.Width && r.X + r.Width + edge > screen.X
+            && r.Y - edge < screen.Y + screen.Height && r.Y + r.Height + edge > screen.Y;
+    }
+
     /// <summary>
     /// The visible part of a horizontally (left part) or vertically (bottom part) filled rectangle;
     /// from the end, the right or top part.

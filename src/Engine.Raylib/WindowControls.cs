@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Scene;
-using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -8,14 +7,14 @@ namespace Engine.Raylib;
 internal static class WindowControls
 {
     /// <summary>False once the game has asked to quit.</summary>
-    public static bool AfterStep(World world)
+    public static bool AfterStep(World world, RaylibWindow window)
     {
         if (world.Input.GetKeyDown(Key.F11) || world.FullScreenToggleRequested)
         {
             world.FullScreenToggleRequested = false;
-            // Borderless full screen keeps the desktop's mode: no flicker, no lost window on exit.
-            ToggleBorderlessWindowed();
+            window.Toggle();
         }
+        window.Apply();
         return !world.QuitRequested;
     }
 }

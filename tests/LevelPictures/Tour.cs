@@ -19,7 +19,13 @@ public sealed class Tour
         ("cull", true, false), ("group", false, true), ("both", true, true),
     };
 
+    /// <summary>A channel step between per-vertex and per-pixel shading that a player could notice.</summary>
+    public const int NoticeableShade = 6;
+
+    private const string ScreenPrefix = "screen:";
+
     private readonly string _dir;
+    private bool _screensPlanned;
     private readonly int _levels;
     private readonly Queue<(string moment, int wait, Action act)> _stops = new();
     private int _level = -1;
@@ -45,8 +51,9 @@ public sealed class Tour
             }
             if (_stops.Count == 0)
             {
-                if (_level + 1 >= _levels) return false;
-                NextLevel();
+                if (_level + 1 < _levels) NextLevel();
+                else if (!_screensPlanned) PlanScreens();
+                else return false;
                 return true;
             }
             var (moment, wait, act) = _stops.Peek();
@@ -54,7 +61,8 @@ public sealed class Tour
             if (_waited++ < wait) return true;
             _stops.Dequeue();
             _waited = 0;
-            if (moment.Length > 0) Compare(f, moment);
+            if (moment.StartsWith(ScreenPrefix, StringComparison.Ordinal)) CompareScreen(f, moment[ScreenPrefix.Length..]);
+            else if (moment.Length > 0) Compare(f, moment);
             return true;
         }
         catch (Exception e)
@@ -74,13 +82,15 @@ public sealed class Tour
             var canvas = CanvasManager.instance!;
             canvas.gamePlay?.SetActive(false);
             canvas.mainMenu?.SetActive(true);
-        }));
+        }
+        ));
         _stops.Enqueue(("menu", 20, () => { }));
         _stops.Enqueue(("run", 40, () =>
         {
             CanvasManager.instance!.StartButtonAction();
             Untouchable();
-        }));
+        }
+        ));
         int segments = Platform.instance == null ? 0 : PartsOf(index);
         for (int k = 2; k < segments; k += 2)
         {
@@ -89,6 +99,56 @@ public sealed class Tour
         }
         // As in play: the last segment arrives, the track stops and the turrets open on the posed figure.
         _stops.Enqueue(("stage", 300, () => BringToRunner(PartsOf(index) - 1, 8f)));
+    }
+
+    /// <summary>
+    /// The screens over the last level: the mission map, the rank list and the shop, which
+    /// cover the view, and the bonus scene, whose bars cover its top and bottom.
+    /// </summary>
+    private void PlanScreens()
+    {
+        _screensPlanned = true;
+        var canvas = CanvasManager.instance!;
+        _stops.Enqueue(("", 5, () => canvas.NextOrRestartBtnAction(false)));
+        _stops.Enqueue((ScreenPrefix + "map", 20, () => canvas.OpenMissionBtn()));
+        _stops.Enqueue(("", 5, () => canvas.CloseRankOrMissionMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "ranks", 20, () => canvas.RankBtnAction()));
+        _stops.Enqueue(("", 5, () => canvas.CloseRankOrMissionMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "shop", 20, () => canvas.ShopBtnAction()));
+        _stops.Enqueue(("", 5, () => canvas.CloseShopMenuBtnAction()));
+        _stops.Enqueue((ScreenPrefix + "bonus", 40, () =>
+        {
+            // A mission passed, its bonus due, no skin half won.
+            var progress = Progress.Of(canvas.World);
+            progress.Mission = 1;
+            progress.LuckyCake = 0;
+            progress.SkinNo = 2;
+            canvas.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!.OpenBonus();
+        }
+        ));
+    }
+
+    /// <summary>A screen drawn with and without skipping what it covers: the same picture to the pixel.</summary>
+    private void CompareScreen(HostFrame f, string screen)
+    {
+        var renderer = f.Renderer;
+        renderer.SkipCovered = false;
+        f.UiRenderer.Culling = false;
+        f.Redraw();
+        var reference = f.Capture();
+        int items = f.UiRenderer.ItemCount;
+        renderer.SkipCovered = true;
+        f.UiRenderer.Culling = true;
+        f.Redraw();
+        var picture = f.Capture();
+        var (pixels, largest) = picture.Difference(reference);
+        Console.WriteLine($"screen {screen} {pixels} {largest} {(renderer.ViewSkipped ? 1 : 0)} {renderer.OpenRows} {f.RenderHeight} {f.UiRenderer.ItemCount} {items}");
+        if (pixels > 0)
+        {
+            string stem = Path.Combine(_dir, "screen-" + screen);
+            reference.SavePng(stem + "-drawn-behind.png");
+            picture.SavePng(stem + "-skipped.png");
+        }
     }
 
     /// <summary>Segments of the level as it is built, finishing stage included.</summary>
@@ -115,6 +175,7 @@ public sealed class Tour
     {
         var renderer = f.Renderer;
         renderer.Culling = false; renderer.Grouping = false;
+        f.UiRenderer.Culling = false;
         f.Redraw();
         var reference = f.Capture();
         int referenceCalls = renderer.BatchCount;
@@ -134,6 +195,50 @@ public sealed class Tour
             Compared++;
         }
         renderer.Culling = true; renderer.Grouping = true;
+        f.UiRenderer.Culling = true;
+        Shading(f, moment);
+        Instancing(f, moment);
         f.Redraw();
+    }
+
+    /// <summary>Our instance buffer against raylib's own instanced calls: the same picture to the pixel.</summary>
+    private void Instancing(HostFrame f, string moment)
+    {
+        var renderer = f.Renderer;
+        renderer.RaylibInstancing = true;
+        f.Redraw();
+        var reference = f.Capture();
+        renderer.RaylibInstancing = false;
+        f.Redraw();
+        var picture = f.Capture();
+        var (pixels, largest) = picture.Difference(reference);
+        Console.WriteLine($"instancing {_level + 1} {moment} {pixels} {largest} {renderer.BatchCount}");
+        if (pixels > 0)
+        {
+            string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+            reference.SavePng(stem + "-raylib-calls.png");
+            picture.SavePng(stem + "-instance-buffer.png");
+        }
+    }
+
+    /// <summary>The game's light and fog per vertex against the same frame lit and fogged per pixel.</summary>
+    private void Shading(HostFrame f, string moment)
+    {
+        var renderer = f.Renderer;
+        renderer.PerPixel = true;
+        f.Redraw();
+        var reference = f.Capture();
+        renderer.PerPixel = false;
+        f.Redraw();
+        var picture = f.Capture();
+        var (noticeable, largest) = picture.Difference(reference, NoticeableShade);
+        var (any, _) = picture.Difference(reference);
+        Console.WriteLine($"shade {_level + 1} {moment} {any} {noticeable} {largest}");
+        if (noticeable > 0 || Environment.GetEnvironmentVariable("LEVEL_PICTURES_ALL") == "1")
+        {
+            string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+            reference.SavePng(stem + "-per-pixel.png");
+            picture.SavePng(stem + "-per-vertex.png");
+        }
     }
 }

@@ -25,4 +25,16 @@ public sealed class InstancePackingTests
         Assert.Equal(new Vector3(t.M31, t.M32, t.M33), new Vector3(m.M31, m.M32, m.M33));
         Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, alpha + (unlit ? 2f : 0f)), new Vector4(m.M41, m.M42, m.M43, m.M44));
     }
+
+    // Both ways of handing instances over must give the shader the same four columns.
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 1f)]
+    public void The_instance_buffer_gets_the_columns_raylib_would_write(bool unlit, float alpha)
+    {
+        var world = Matrix4x4.CreateScale(2f, 3f, 4f) * Matrix4x4.CreateRotationX(-0.4f) * Matrix4x4.CreateTranslation(-5f, 6f, 70f);
+        var colour = new Color(0.9f, 0.2f, 0.4f, alpha);
+
+        Assert.Equal(Matrix4x4.Transpose(InstancePacking.Pack(world, colour, unlit)), InstancePacking.Columns(world, colour, unlit));
+    }
 }

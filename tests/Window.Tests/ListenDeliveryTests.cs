@@ -1,5 +1,5 @@
-using Listen;
 using Engine.Audio;
+using Listen;
 
 namespace Window.Tests;
 

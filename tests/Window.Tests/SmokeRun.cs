@@ -17,20 +17,34 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
     public static SmokeRun StartDll(string dllName, IEnumerable<string> args, params string[] removeEnvironment) =>
         StartDll(dllName, args, Timeout, removeEnvironment);
 
-    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, TimeSpan timeout, params string[] removeEnvironment)
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, TimeSpan timeout, params string[] removeEnvironment) =>
+        StartDll(dllName, args, removeEnvironment.ToDictionary(n => n, _ => (string?)null), timeout);
+
+    /// <summary>Starts the exe with some environment variables set (a null value removes the variable).</summary>
+    public static SmokeRun StartDll(string dllName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan? timeout = null, string? workingDirectory = null, IReadOnlyList<string>? wrapper = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, dllName);
         Assert.True(File.Exists(dll), $"{dllName} is not beside the tests in {AppContext.BaseDirectory}");
-        var psi = new ProcessStartInfo(DotnetHost())
+        // A wrapper command (a shell that changes what the game sees first) runs the game as its last arguments.
+        var psi = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var w in wrapper.Skip(1)) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add(DotnetHost());
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var name in removeEnvironment) psi.Environment.Remove(name);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = new Process { StartInfo = psi };
         var stdout = new StringBuilder();
@@ -40,18 +54,19 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
+        var limit = timeout ?? Timeout;
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"{dllName} did not finish within {timeout.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
+            Assert.Fail($"{dllName} did not finish within {limit.TotalSeconds} s.\nstdout:\n{stdout}\nstderr:\n{stderr}");
         }
         p.WaitForExit(); // drains the redirected streams
         return new SmokeRun(p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
     /// <summary>The same dotnet that runs the tests.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;

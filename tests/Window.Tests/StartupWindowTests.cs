@@ -44,5 +44,50 @@ public sealed partial class StartupWindowTests
         }
     }
 
+    // The window closed on the loader's first frame, while the scene still loads.
+    [SkippableFact]
+    public void Quitting_while_the_game_scene_loads_ends_cleanly()
+    {
+        WindowDisplay.Require();
+        var dir = Directory.CreateTempSubdirectory("early-");
+        try
+        {
+            var run = SmokeRun.StartDll("RunnerGame.dll", new[] { "--hidden", "--frames", "1", "--settings", Path.Combine(dir.FullName, "settings.json") });
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("exception", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"start-up: bare window's first frame (\d+) ms after the process started")]
+    private static partial Regex BareLine();
+
+    // The yardstick the start-up is measured against: an empty window, nothing of the game made.
+    [SkippableFact]
+    public void A_bare_window_shows_one_frame_says_when_and_leaves_no_settings_behind()
+    {
+        WindowDisplay.Require();
+        var dir = Directory.CreateTempSubdirectory("bare-");
+        try
+        {
+            var run = SmokeRun.StartDll("RunnerGame.dll", new[] { "--bare-window", "--timings", "--hidden", "--settings", Path.Combine(dir.FullName, "settings.json") });
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var m = BareLine().Match(run.Stderr);
+            Assert.True(m.Success, run.ToString());
+            Assert.InRange(Number(m.Groups[1].Value), 1, 60_000);
+            Assert.DoesNotContain("main menu", run.Stderr);
+            Assert.Empty(dir.GetFileSystemInfos());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
 }

@@ -23,11 +23,28 @@ public sealed class TapLatchTests
     }
 
     [SkippableFact]
+    public void A_key_tapped_shorter_than_a_frame_is_seen_pressed_in_one_frame()
+    {
+        WindowDisplay.Require();
+        Skip.IfNot(HasXTest(), "the X test extension's library (libxtst6) is not installed");
+
+        var run = SmokeRun.Start(new[] { "--key-probe" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var frames = run.Lines("key").Select(l => (down: l[4], held: l[6])).ToList();
+        Assert.True(frames.Count == 3, run.ToString());
+        // Down and held in the first frame after the tap, then nothing.
+        Assert.Equal(("1", "1"), frames[0]);
+        Assert.Equal(("0", "0"), frames[1]);
+        Assert.Equal(("0", "0"), frames[2]);
+    }
+
+    [SkippableFact]
     public void The_window_library_s_symbol_table_names_the_button_callback_setter()
     {
         var lib = Directory.GetFiles(AppContext.BaseDirectory, "libraylib.so*", SearchOption.AllDirectories).FirstOrDefault();
         Skip.If(lib == null, "no Linux build of the window library here");
-        var found = GlfwButtonHook.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
+        var found = BundledGlfw.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
         Assert.Equal(2, found.Count);
         Assert.All(found.Values, v => Assert.True(v > 0));
     }

@@ -27,7 +27,9 @@ internal static class WindowDisplay
     internal static void StartIfNeeded()
     {
         if (RaylibHost.HasDisplay || !OperatingSystem.IsLinux() || FindOnPath("Xvfb") == null) return;
-        // Xvfb picks a free display and writes its number when ready (-displayfd); the shell
+        // Xvfb picks a free display and writes its number when ready (-displayfd); it does not
+        // reset when its last client leaves (-noreset), as a desktop's server does not, so a game
+        // starting as another test's game ends is not turned away mid-reset. The shell
         // around it stops it as soon as this process is gone, however it ended.
         var psi = new ProcessStartInfo("/bin/sh")
         {
@@ -38,7 +40,7 @@ internal static class WindowDisplay
         psi.ArgumentList.Add("-c");
         // First line: the server's process id; second: its display number, once it is ready.
         psi.ArgumentList.Add(
-            "exec 3>&1; Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & x=$!; echo $x; " +
+            "exec 3>&1; Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 & x=$!; echo $x; " +
             $"trap 'kill $x 2>/dev/null' EXIT; while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done");
         try
         {

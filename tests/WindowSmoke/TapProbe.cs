@@ -29,6 +29,9 @@ public static class TapProbe
                 var input = frame.World.Input;
                 if (frame.FrameIndex > ClickFrame && frame.FrameIndex <= ClickFrame + 4)
                     seen.Add($"frame {frame.FrameIndex - ClickFrame} down {B(input.PointerDown)} held {B(input.PointerHeld)} up {B(input.PointerUp)}");
+                // Where the game saw the click, in its own pixels, against the picture's size.
+                if (frame.FrameIndex == ClickFrame + 1)
+                    seen.Add(FormattableString.Invariant($"pointer {input.PointerPosition.X:0} {input.PointerPosition.Y:0} render {frame.RenderWidth} {frame.RenderHeight}"));
                 if (frame.FrameIndex == ClickFrame)
                 {
                     // Both events reach the window before the next poll: a tap shorter than a frame.
@@ -44,7 +47,7 @@ public static class TapProbe
                 if (frame.FrameIndex == ClickFrame + 4)
                 {
                     Console.WriteLine($"hook {B(frame.Input is RaylibInput { HearsEvents: true })}");
-                    foreach (var line in seen) Console.WriteLine("tap " + line);
+                    foreach (var line in seen) Console.WriteLine(line.StartsWith("pointer", StringComparison.Ordinal) ? line : "tap " + line);
                     return false;
                 }
                 return true;

@@ -8,6 +8,7 @@ using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 using Shots;
 
 namespace Listen;
@@ -53,7 +54,7 @@ public sealed class ListenMoments
         _s.Then("menu ready", _ =>
         {
             ready = _now();
-            return LevelManager.instance != null && Canvas.mainMenu?.ActiveInHierarchy == true;
+            return CanvasManager.Showing == Screen.Menu;
         });
         // The theme started with the level, however long that took to load; past one whole lap its seam has been heard.
         Until("theme loops once", () => _now() - ready >= ThemeMusic.Seconds + 1.5, 60);
@@ -74,12 +75,12 @@ public sealed class ListenMoments
         Begin(soundOn ? "run death, sound on" : "run death, sound off", heard, silent: soundOn ? [] : ["loseSound", "gameSound"]);
         if (!soundOn)
         {
-            Tap(() => Find(Canvas.mainMenu, "SoundButton"));
+            Tap(() => Canvas.Menu.Sound);
             Seconds(0.5);
         }
         // Straight down the middle the first level's moving laser gets the runner, or the block
         // behind it when the runner passes while the laser is away: the moment hears what struck.
-        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        Tap(() => Canvas.Menu.Start);
         Until("runner dead", () => Player.instance!.isDead, 30);
         _s.Then("the death's own sound", _ =>
         {
@@ -91,7 +92,7 @@ public sealed class ListenMoments
         FailScreenAndRestart();
         if (!soundOn)
         {
-            Tap(() => Find(Canvas.mainMenu, "SoundButton"));
+            Tap(() => Canvas.Menu.Sound);
             Seconds(1.5);
         }
     }
@@ -99,7 +100,7 @@ public sealed class ListenMoments
     private void FailedPose()
     {
         Begin("failed pose", heard: ["laserTurretLoopSound", "electroShockSound", "loseSound", "buttonSound"]);
-        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        Tap(() => Canvas.Menu.Start);
         JumpToStage();
         Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
         // Hands off: a laser reaches the figure. The only other way out is a pose won untouched,
@@ -116,7 +117,7 @@ public sealed class ListenMoments
     private void WonPose()
     {
         Begin("won pose and walk-out", heard: ["laserTurretLoopSound", "winSound", "buttonSound"]);
-        Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        Tap(() => Canvas.Menu.Start);
         JumpToStage();
         Until("turrets aiming", () => Level.instance!.turrets.TrueForAll(t => t.isDraw), 10);
         Seconds(1.5);
@@ -148,17 +149,17 @@ public sealed class ListenMoments
         Until("win screen", () => Canvas.completeNext!.Enabled, 30);
         Seconds(0.5);
         Tap(() => Canvas.completeNext);
-        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 20);
+        Until("menu back", () => CanvasManager.Showing == Screen.Menu, 20);
         Seconds(1);
     }
 
     private void Shop()
     {
         Begin("shop", heard: ["buttonSound"]);
-        Tap(() => Find(Canvas.mainMenu, "ShopButton"));
+        Tap(() => Canvas.Menu.Shop);
         Seconds(1);
-        Tap(() => Find(Canvas.shopMenu, "Content/CloseButton"));
-        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 10);
+        Tap(() => Canvas.Shop.Close);
+        Until("menu back", () => CanvasManager.Showing == Screen.Menu, 10);
         // Tails ring out before the recording stops.
         Seconds(2.5);
     }
@@ -178,7 +179,7 @@ public sealed class ListenMoments
         Until("fail screen", () => Canvas.failRestart!.Enabled, 20);
         Seconds(0.5);
         Tap(() => Canvas.failRestart);
-        Until("menu back", () => Canvas.mainMenu!.ActiveInHierarchy, 20);
+        Until("menu back", () => CanvasManager.Showing == Screen.Menu, 20);
         Seconds(1);
     }
 
@@ -241,7 +242,4 @@ public sealed class ListenMoments
     }
 
     private void Tap(Func<Button?> button) => _s.Tap(button);
-
-    private static Button? Find(Engine.Scene.SceneObject? root, string path) =>
-        root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Raylib;
@@ -31,9 +32,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        bool check = args.Contains("--check");
-        string? save = Option(args, "--save");
-        if (Option(args, "--analyse") is { } again)
+        var checkOption = Cli.CommandLine.Flag("--check", "Judge what was heard: exit 1 on a fault, 5 when the machine kept part of the run from being judged");
+        var saveOption = Cli.CommandLine.Text("--save", "Keep the recording, the mix and the run's facts in this folder", "DIR");
+        var analyseOption = Cli.CommandLine.Text("--analyse", "Analyse a run kept with --save instead of playing one", "DIR");
+        var root = new RootCommand("Plays scripted moments with sound on, records the sound server's output and reports each clip heard.")
+        {
+            checkOption, saveOption, analyseOption,
+        };
+        return Cli.CommandLine.Run(root, args, parsed => Listen(parsed.GetValue(checkOption), parsed.GetValue(saveOption), parsed.GetValue(analyseOption)));
+    }
+
+    private static int Listen(bool check, string? save, string? analyse)
+    {
+        if (analyse is { } again)
         {
             var saved = Session.Load(again);
             return Analyse(saved.Samples, saved.Spans, saved.Moments, check, saved.Mix, saved.Facts);
@@ -90,7 +101,7 @@ public static class Program
             silentGame = world.AudioOutput is not RaylibAudioOutput { Tap: not null };
             tapped = new TappedOutput(world.AudioOutput, Now, () => world.Time.FrameCount);
             world.AudioOutput = tapped;
-            GameScenes.Setup(world);
+            GameScenes.Setup(world, debugKeys: true);
         });
         Thread.Sleep(300);
         var samples = recorder.Stop();
@@ -163,11 +174,5 @@ public static class Program
                 o[2 * j + c] = (short)Math.Round(stereo[2 * i + c] * (1 - f) + stereo[2 * n + c] * f);
         }
         return o;
-    }
-
-    private static string? Option(string[] args, string name)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 }

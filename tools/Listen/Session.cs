@@ -36,7 +36,11 @@ public static class Session
         static string[] List(string s) => s.Length == 0 ? [] : s.Split(',');
         var moments = File.ReadAllLines(Path.Combine(dir, "moments.txt")).Select(l => l.Split('\t')).Select(f => new Moment
         {
-            Name = f[0], Start = double.Parse(f[1], Ci), End = double.Parse(f[2], Ci), Heard = List(f[3]), Silent = List(f[4]),
+            Name = f[0],
+            Start = double.Parse(f[1], Ci),
+            End = double.Parse(f[2], Ci),
+            Heard = List(f[3]),
+            Silent = List(f[4]),
         }).ToList();
         return (samples, spans, moments, mix, facts);
     }

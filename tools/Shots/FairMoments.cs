@@ -44,7 +44,7 @@ public static class FairMoments
         s.Then("fail screen", _ => CanvasManager.instance!.failRestart!.Enabled).Wait(5).Shot("minefail.png");
 
         // A first posing: the dots still, their colours, lines and bands, the hint and the hand.
-        s.Then("a new player", f => { f.World.Settings.SetInt("levelCount", 0); return true; });
+        s.Then("a new player", f => { Progress.Of(f.World).LevelCount = 0; return true; });
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {
@@ -52,7 +52,7 @@ public static class FairMoments
             track.Transform.Position += new Vector3(0, 0, -(track.parts[^1].Position.Z - 6f));
             return true;
         });
-        s.Then("hint up", f => f.World.Find("PoseHint")!.ActiveSelf).Wait(20).Shot("posehint.png");
+        s.Then("hint up", _ => CanvasManager.instance!.Finale.PoseHint.ActiveSelf).Wait(20).Shot("posehint.png");
         s.Wait(30).Shot("posehand.png");
 
         // Esc in a run: the pause panel over the frozen game.
@@ -63,7 +63,7 @@ public static class FairMoments
 
         // The shop: BUY without the diamonds shakes and says why.
         s.Then("to the menu", _ => { CanvasManager.instance!.CloseUIs(); return true; }).Wait(30);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("ShopButton")!.SceneObject.GetComponent<Button>());
+        s.Tap(() => CanvasManager.instance!.Menu.Shop);
         s.Wait(10);
         s.Tap(() => CanvasManager.instance!.shopMenu!.GetComponent<ShopMenu>()!.buyBtn!.GetComponent<Button>());
         s.Wait(4).Shot("shopnotice.png");

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Designs;
 using Game.Finales;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Shots;
 
@@ -21,7 +22,7 @@ public static class FinaleMoments
     /// <summary>Only these moments: set SHOTS_ONLY=finales.</summary>
     public static void Alone(Script s)
     {
-        s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(20);
+        s.Then("menu ready", _ => CanvasManager.Showing == Screen.Menu).Wait(20);
         All(s);
     }
 
@@ -66,16 +67,16 @@ public static class FinaleMoments
         s.Then("pick the next guard", _ => { target = lvl().finalEnemies[0]; return true; });
         Aim(s, "aim at the next guard", () => target!.col!);
         s.Then("shoot-out won", _ => lvl().checkAllDestroyedEnemy == lvl().howManyShouldDestroyedEnemy);
-        s.Then("release", _ => { s.Input.Release(); return true; });
+        s.Then("release", _ => { s.Input.Release(); return true; }).Wait(45).Shot("fps-won.png");
         EndTimings(s, "shoot-out");
-        s.Then("new rank shown", _ => CanvasManager.instance!.CompleteNewMission!.SceneObject.ActiveSelf).Wait(20);
-        s.Then("mission map", _ => CanvasManager.instance!.missionMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("new rank shown", _ => CanvasManager.Showing == Screen.NewRank).Wait(20);
+        s.Then("mission map", _ => CanvasManager.Showing == Screen.Map).Wait(10);
     }
 
     private static void VaultFinale(Script s)
     {
         // A player well up the ladder: the panel shows a winged gold badge.
-        s.Then("rank five earned", f => { f.World.Settings.SetInt("Rank", 4); return true; });
+        s.Then("rank five earned", f => { Progress.Of(f.World).Rank = 4; return true; });
         ToFinale(s, VaultLevel);
         Melt(s, "melt the decoy's first lock", () => Level.instance!.boxDoorFake!, 0);
         Melt(s, "melt the vault's first lock", () => Level.instance!.boxDoor!, 0);
@@ -86,8 +87,8 @@ public static class FinaleMoments
         s.Then("release", _ => { s.Input.Release(); return true; });
         EndTimings(s, "safe box");
         s.Then("scroll on its way", _ => Level.instance!.parchument!.Parent == Level.instance.Transform).Wait(7).Shot("safebox.png");
-        s.Then("new rank shown", _ => CanvasManager.instance!.CompleteNewMission!.SceneObject.ActiveSelf).Wait(36).Shot("newrank.png");
-        s.Then("mission map", _ => CanvasManager.instance!.missionMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("new rank shown", _ => CanvasManager.Showing == Screen.NewRank).Wait(36).Shot("newrank.png");
+        s.Then("mission map", _ => CanvasManager.Showing == Screen.Map).Wait(10);
     }
 
     /// <summary>A fresh level played to its first-person figure: the pose solved with one drag of the body point.</summary>
@@ -101,7 +102,7 @@ public static class FinaleMoments
             LevelManager.instance!.LoadLevel(index);
             return true;
         }).Wait(40);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.Menu.Start);
         s.Then("jump to the stage", _ =>
         {
             var track = Platform.instance!;

@@ -5,6 +5,7 @@ using Game.Builders;
 using Game.Core;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Shots;
 
@@ -82,8 +83,8 @@ public static class HazardMoments
             canvas.StartUI();
             return true;
         });
-        s.Then("menu back", _ => CanvasManager.instance!.mainMenu!.ActiveInHierarchy).Wait(10);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>());
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
+        s.Tap(() => CanvasManager.instance!.Menu.Start);
         s.Wait(2);
     }
 

@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Shots;
 
@@ -9,9 +10,6 @@ namespace Shots;
 public static class MapMoments
 {
     private static CanvasManager Canvas => CanvasManager.instance!;
-
-    private static Button? Find(SceneObject? root, string path) =>
-        root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
 
     public static void All(Script s)
     {
@@ -32,29 +30,29 @@ public static class MapMoments
             Canvas.NextOrRestartBtnAction(false);
             return true;
         });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu);
         s.Then("a campaign under way", f =>
         {
-            var st = f.World.Settings;
-            st.SetInt("Mission", 6);
-            st.SetInt("Rank", 3);
-            st.SetInt("levelCount", 12);
-            st.SetInt("levelIndex", 4);
-            st.SetInt("SkinNo", 2);
-            st.SetInt("NewSkin", 0);
+            var st = Game.Core.Progress.Of(f.World);
+            st.Mission = 6;
+            st.Rank = 3;
+            st.LevelCount = 12;
+            st.LevelIndex = 4;
+            st.SkinNo = 2;
+            st.NewSkin = 0;
             int[] best = { 3, 2, 3, 1, 2, 0 };
-            for (int i = 0; i < best.Length; i++) st.SetInt("MapStar" + i, best[i]);
+            for (int i = 0; i < best.Length; i++) st.MapStar[i] = best[i];
             Canvas.NextOrRestartBtnAction(false);
             return true;
         });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(20).Shot("menu-meta.png");
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(20).Shot("menu-meta.png");
     }
 
     /// <summary>The map opened from the menu, scrolled a little with the wheel.</summary>
     private static void Browse(Script s)
     {
-        s.Tap(() => Find(Canvas.mainMenu, "MissionButton"));
-        s.Then("map open", _ => Canvas.missionMenu!.ActiveInHierarchy).Wait(20).Shot("map.png");
+        s.Tap(() => Canvas.Menu.Map);
+        s.Then("map open", _ => CanvasManager.Showing == Screen.Map).Wait(20).Shot("map.png");
         Timed(s, "mission map");
     }
 
@@ -74,28 +72,28 @@ public static class MapMoments
     private static void Replay(Script s)
     {
         s.Tap(() => Canvas.levelBGs[4].SceneObject.GetComponent<Button>());
-        s.Then("replay panel", _ => Canvas.tryMainMenu!.ActiveInHierarchy).Wait(30).Shot("replay.png");
-        s.Tap(() => Find(Canvas.tryMainMenu, "CloseButton"));
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("replay panel", _ => CanvasManager.Showing == Screen.Replay).Wait(30).Shot("replay.png");
+        s.Tap(() => Canvas.Replay.Close);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     private static void Ranks(Script s)
     {
-        s.Tap(() => Find(Canvas.mainMenu, "RankButton"));
-        s.Then("rank list open", _ => Canvas.rankMenu!.ActiveInHierarchy).Wait(20).Shot("ranks.png");
-        s.Tap(() => Find(Canvas.rankMenu, "Content/CloseButton"));
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Tap(() => Canvas.Menu.Ranks);
+        s.Then("rank list open", _ => CanvasManager.Showing == Screen.Ranks).Wait(20).Shot("ranks.png");
+        s.Tap(() => Canvas.Ranks.Close);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     /// <summary>The gift on the menu opens the lucky cake with this bonus's figure cheering; continue leaves it.</summary>
     private static void Bonus(Script s)
     {
-        s.Then("gift shown", _ => Canvas.mainMenu!.Transform.Find("Gift/GiftButton")!.SceneObject.ActiveInHierarchy).Wait(10);
-        s.Tap(() => Find(Canvas.mainMenu, "Gift/GiftButton"));
-        s.Then("bonus open", f => f.World.Find("LuckyScene")!.ActiveInHierarchy).Wait(40).Shot("bonus.png");
+        s.Then("gift shown", _ => Canvas.Menu.Gift.SceneObject.ActiveInHierarchy).Wait(10);
+        s.Tap(() => Canvas.Menu.Gift);
+        s.Then("bonus open", _ => CanvasManager.Showing == Screen.Bonus).Wait(40).Shot("bonus.png");
         Timed(s, "bonus scene");
-        s.Tap(() => Find(Canvas.World.Find("LuckyScene"), "Footer/ContinueButton"));
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Tap(() => Canvas.Bonus.Continue);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     /// <summary>The end of a won finale: the map on the completed mission, its stars in, the bar to the next node filling.</summary>
@@ -109,8 +107,8 @@ public static class MapMoments
             return true;
         });
         s.Then("bar filling", _ => Canvas.filledBars[7].FillAmount > 0.7f).Shot("map-unlock.png");
-        s.Then("next shown", _ => Canvas.missionNextBtn!.ActiveInHierarchy).Wait(10);
-        s.Tap(() => Canvas.missionNextBtn!.GetComponent<Button>());
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("next shown", _ => Canvas.Map.Next.SceneObject.ActiveInHierarchy).Wait(10);
+        s.Tap(() => Canvas.Map.Next);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 }

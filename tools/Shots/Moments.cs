@@ -1,6 +1,7 @@
 using Game.Avatar;
 using Game.Core;
 using Game.Ui;
+using Game.Ui.Screens;
 namespace Shots;
 
 /// <summary>The moments of start-up, menu and a plain run, in the order a player meets them.</summary>
@@ -13,10 +14,16 @@ public static class Moments
         if (only == "finales") { FinaleMoments.Alone(s); return; }
         if (only == "polish") { PolishMoments.Alone(s); return; }
         if (only == "sheets") { SheetMoments.Alone(s); return; }
+        if (only == "credits") { CreditsMoments.Alone(s); return; }
+        if (only == "settings") { SettingsMoments.Alone(s); return; }
+        if (only == "focus") { FocusMoments.Alone(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);
         ScreenMoments.All(s);
+        CreditsMoments.Add(s);
+        SettingsMoments.Add(s);
+        FocusMoments.Add(s);
         FinaleMoments.All(s);
         FairMoments.All(s);
         MapMoments.All(s);
@@ -29,10 +36,10 @@ public static class Moments
         // The loader's bar part-way: the game scene builds over several frames.
         s.Then("loader bar filling", f =>
         {
-            var bar = f.World.Find("ProgressBar")?.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>();
+            var bar = f.World.Roots.Select(r => r.GetComponent<LoadingScene>()).OfType<LoadingScene>().FirstOrDefault()?.processBar;
             return bar != null && bar.FillAmount > 0.15f && bar.FillAmount < 0.95f;
         }).Shot("startup.png");
-        s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(30).Shot("menu.png");
+        s.Then("menu ready", _ => CanvasManager.Showing == Screen.Menu).Wait(30).Shot("menu.png");
         // From here on the timings cover play, not start-up.
         s.Then("reset timings", f => { f.Timings.Clear(); return true; });
         Run(s);
@@ -41,7 +48,7 @@ public static class Moments
 
     private static void Run(Script s)
     {
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.Menu.Start);
         s.Then("swerve right", f =>
         {
             long e = s.Elapsed(f);

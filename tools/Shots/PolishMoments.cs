@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Designs;
 using Game.Finales;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Shots;
 
@@ -20,7 +21,7 @@ public static class PolishMoments
 
     public static void Alone(Script s)
     {
-        s.Then("menu ready", _ => LevelManager.instance != null && CanvasManager.instance?.mainMenu?.ActiveInHierarchy == true).Wait(20);
+        s.Then("menu ready", _ => CanvasManager.Showing == Screen.Menu).Wait(20);
         All(s);
     }
 
@@ -40,9 +41,13 @@ public static class PolishMoments
             s.Then("a fresh campaign", f =>
             {
                 s.Input.Release();
-                var st = f.World.Settings;
-                foreach (var k in new[] { "levelCount", "Mission", "Map0", "MapStar0", "NewSkin" }) st.SetInt(k, 0);
-                st.SetInt("SkinNo", 2);
+                var st = Progress.Of(f.World);
+                st.LevelCount = 0;
+                st.Mission = 0;
+                st.Map[0] = 0;
+                st.MapStar[0] = 0;
+                st.NewSkin = 0;
+                st.SkinNo = 2;
                 Canvas.CloseUIs();
                 LevelManager.instance!.LoadLevel(0);
                 Canvas.StartUI();
@@ -60,37 +65,37 @@ public static class PolishMoments
             s.Then("win screen up", _ => Canvas.winMenu!.Transform.LocalScale.X >= 0.999f && Canvas.completeNext!.Enabled).Wait(40).Shot(name);
         }
         s.Tap(() => Canvas.completeNext);
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
-        s.Tap(() => Canvas.mainMenu!.Transform.Find("MissionButton")!.SceneObject.GetComponent<Button>());
-        s.Then("map open", _ => Canvas.missionMenu!.ActiveInHierarchy).Wait(20).Shot("map-after-win.png");
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
+        s.Tap(() => Canvas.Menu.Map);
+        s.Then("map open", _ => CanvasManager.Showing == Screen.Map).Wait(20).Shot("map-after-win.png");
         s.Then("home", _ => { Canvas.CloseRankOrMissionMenuBtnAction(); return true; });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
 
         // Six maps won, the seventh under way; then the seventh completed and the eighth unlocked.
         s.Then("a campaign under way", f =>
         {
-            var st = f.World.Settings;
-            st.SetInt("Mission", 6);
-            st.SetInt("levelCount", 12);
+            var st = Progress.Of(f.World);
+            st.Mission = 6;
+            st.LevelCount = 12;
             int[] best = { 3, 2, 3, 1, 2, 0 };
-            for (int i = 0; i < best.Length; i++) st.SetInt("MapStar" + i, best[i]);
+            for (int i = 0; i < best.Length; i++) st.MapStar[i] = best[i];
             return true;
         });
-        s.Tap(() => Canvas.mainMenu!.Transform.Find("MissionButton")!.SceneObject.GetComponent<Button>());
-        s.Then("map open", _ => Canvas.missionMenu!.ActiveInHierarchy).Wait(20).Shot("map-here.png");
+        s.Tap(() => Canvas.Menu.Map);
+        s.Then("map open", _ => CanvasManager.Showing == Screen.Map).Wait(20).Shot("map-here.png");
         s.Then("home", _ => { Canvas.CloseRankOrMissionMenuBtnAction(); return true; });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
         s.Then("a finale won", f =>
         {
-            f.World.Settings.SetInt("levelCount", 13);
+            Progress.Of(f.World).LevelCount = 13;
             Level.instance!.diaCount = 75;
             Canvas.mainMenu!.SetActive(false);
             Canvas.CompleteMission();
             return true;
         });
-        s.Then("next node unlocked", _ => Canvas.missionNextBtn!.ActiveInHierarchy).Wait(10).Shot("map-won.png");
+        s.Then("next node unlocked", _ => Canvas.Map.Next.SceneObject.ActiveInHierarchy).Wait(10).Shot("map-won.png");
         s.Then("restart", _ => { Canvas.NextOrRestartBtnAction(false); return true; });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     private static void PressA(Script s, string shot) =>
@@ -99,7 +104,7 @@ public static class PolishMoments
     /// <summary>The tag with the pose hint up, over the fail panel, and in a shoot-out with its cartridges.</summary>
     private static void TimeTag(Script s)
     {
-        s.Then("a new player", f => { f.World.Settings.SetInt("levelCount", 0); return true; });
+        s.Then("a new player", f => { Progress.Of(f.World).LevelCount = 0; return true; });
         HazardMoments.Load(s, 0);
         s.Then("jump to the stage", _ =>
         {
@@ -107,7 +112,7 @@ public static class PolishMoments
             track.Transform.Position += new Vector3(0, 0, -(track.parts[^1].Position.Z - 6f));
             return true;
         });
-        s.Then("hint up", f => f.World.Find("PoseHint")!.ActiveSelf).Wait(20);
+        s.Then("hint up", _ => Canvas.Finale.PoseHint.ActiveSelf).Wait(20);
         PressA(s, "tag-pose.png");
 
         HazardMoments.Load(s, 0);
@@ -120,7 +125,7 @@ public static class PolishMoments
         PressA(s, "tag-finale.png");
     }
 
-    /// <summary>The shoot-out aimed at its rightmost and leftmost guards and on to the side walls.</summary>
+    /// <summary>The shoot-out aimed at its rightmost and leftmost guards and on to the edges of the view, where the aim stops.</summary>
     private static void HeldGun(Script s)
     {
         FinaleMoments.ToFinale(s, 5);
@@ -128,14 +133,18 @@ public static class PolishMoments
         Swing(s, "fps-far-left.png", -1);
     }
 
-    /// <summary>Drags the aim sideways, lifting and pressing again, until it has turned far to one side.</summary>
+    /// <summary>Drags the aim sideways, lifting and pressing again, until it stops at the edge of the screen.</summary>
     private static void Swing(Script s, string shot, int side)
     {
+        float last = float.NaN;
+        int still = 0;
         s.Then("swing " + shot, f =>
         {
             var fps = FpsShot.instance!;
             if (!s.Input.PointerButton) { s.Input.Press(270, 600); return false; }
-            if (side * fps.firstInput.X > 16f) return true;
+            still = fps.firstInput.X == last ? still + 1 : 0;
+            last = fps.firstInput.X;
+            if (still >= 12) return true;
             var p = s.Input.PointerPosition;
             float x = p.X + side * 8f;
             if (x < 20 || x > 520) { s.Input.Release(); return false; }

@@ -16,7 +16,7 @@ public static class PosingMoments
             LevelManager.instance!.LoadLevel(0);
             return true;
         }).Wait(40);
-        s.Tap(() => CanvasManager.instance!.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
+        s.Tap(() => CanvasManager.instance!.Menu.Start);
         s.Then("jump to the stage", _ =>
         {
             var track = Platform.instance!;

@@ -1,7 +1,8 @@
+using System.CommandLine;
+using Engine;
 using Engine.Raylib;
 using Engine.Storage;
 using Engine.UI;
-using Engine;
 using Game.Builders;
 
 namespace Shots;
@@ -14,7 +15,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string dir = args.Length > 0 ? args[0] : "shots";
+        var dirArgument = new Argument<string>("DIR") { Description = "Folder the pictures go to", DefaultValueFactory = _ => "shots" };
+        var root = new RootCommand("Plays scripted moments of the game in a real window and saves a picture of each (SHOTS_ONLY=finales|polish|credits|settings|focus picks one group; SHOTS_TRACE=1 prints each step).")
+        {
+            dirArgument,
+        };
+        return Cli.CommandLine.Run(root, args, parsed => Shoot(parsed.GetValue(dirArgument)!));
+    }
+
+    private static int Shoot(string dir)
+    {
         Directory.CreateDirectory(dir);
         var script = new Script(dir);
         Moments.All(script);
@@ -26,7 +36,7 @@ public static class Program
             NoAudio = true,
             OnFrame = script.Frame,
         };
-        int code = RaylibHost.Run(options, world => GameScenes.Setup(world));
+        int code = RaylibHost.Run(options, world => GameScenes.Setup(world, debugKeys: true));
         foreach (var w in script.Written) Console.WriteLine("wrote " + w);
         if (script.LastTimings is { Count: > 0 } t) Console.WriteLine($"frames {t.Count}: median {t.Median:0.00} ms, worst {t.Worst:0.00} ms");
         if (script.Failure != null)

@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.Avatar;
 using Game.Core;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Shots;
 
@@ -18,9 +19,6 @@ public static class ScreenMoments
 
     private static CanvasManager Canvas => CanvasManager.instance!;
 
-    private static Button? Find(Engine.Scene.SceneObject? root, string path) =>
-        root?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
-
     /// <summary>Whatever the group before left on screen, a restart brings back the main menu.</summary>
     private static void BackToMenu(Script s)
     {
@@ -30,23 +28,23 @@ public static class ScreenMoments
             Canvas.NextOrRestartBtnAction(false);
             return true;
         });
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     /// <summary>The runner keeps to the middle: it catches the first combo marker and then runs into a laser.</summary>
     private static void HudAndFail(Script s)
     {
-        s.Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        s.Tap(() => Canvas.Menu.Start);
         s.Then("combo caught", _ => Canvas.comboTxt!.Value.Length > 0).Wait(14).Shot("hud.png");
         s.Then("fail screen up", _ => Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && Canvas.failRestart!.Enabled).Wait(10).Shot("fail.png");
         s.Tap(() => Canvas.failRestart);
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     /// <summary>A clean run to the posing stage, the pose taken as solved, then the walk-out and the result screens.</summary>
     private static void SkinAndWin(Script s)
     {
-        s.Tap(() => Find(Canvas.mainMenu, "StartButton"));
+        s.Tap(() => Canvas.Menu.Start);
         // The diamonds straight ahead first, so the win screen has some to show.
         s.Then("diamonds caught", _ => Level.instance!.diaCount >= 4);
         s.Then("untouchable", _ =>
@@ -66,19 +64,19 @@ public static class ScreenMoments
         s.Then("turrets open", _ => Level.instance!.turrets.TrueForAll(t => t.isDraw)).Wait(30);
         s.Then("pose solved", _ => { Level.instance!.FinishDodge(); return true; });
         // The panel counts up for 0.3 s; an earlier panel may have left "50%" behind, so wait the count out.
-        s.Then("skin panel up", _ => Canvas.gotNewSkin!.SceneObject.ActiveSelf).Wait(26);
+        s.Then("skin panel up", _ => CanvasManager.Showing == Screen.SkinProgress).Wait(26);
         s.Then("skin panel at half", _ => Canvas.progressText!.Value == "50%").Shot("skin.png");
         s.Then("win screen up", _ => Canvas.winMenu!.Transform.LocalScale.X >= 0.999f && Canvas.completeNext!.Enabled).Wait(10).Shot("win.png");
         s.Tap(() => Canvas.completeNext);
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
     /// <summary>The shop on a fresh wallet: the bought skin still locked behind its price.</summary>
     private static void Shop(Script s)
     {
-        s.Tap(() => Find(Canvas.mainMenu, "ShopButton"));
+        s.Tap(() => Canvas.Menu.Shop);
         s.Wait(30).Shot("shop.png");
-        s.Tap(() => Find(Canvas.shopMenu, "Content/CloseButton"));
-        s.Then("menu back", _ => Canvas.mainMenu!.ActiveInHierarchy).Wait(10);
+        s.Tap(() => Canvas.Shop.Close);
+        s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 }

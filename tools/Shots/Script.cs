@@ -40,6 +40,9 @@ public sealed class Script
         else Failure = "could not write " + path;
     }
 
+    /// <summary>Presses a key for one frame.</summary>
+    public Script Key(Engine.Input.Key key) => Then("key " + key, _ => { Input.PressKey(key); return true; });
+
     public Script Tap(Func<Button?> button) => Then("tap", f =>
     {
         long e = Elapsed(f);

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathx;
 
 namespace Engine.Art;
@@ -38,16 +38,16 @@ public readonly struct Paint
         switch (Kind)
         {
             case PaintKind.Linear:
-            {
-                var d = End - Start;
-                float t = Vector2.Dot(p - Start, d) / MathF.Max(1e-8f, d.LengthSquared());
-                return Color.Lerp(From, To, Math.Clamp(t, 0f, 1f));
-            }
+                {
+                    var d = End - Start;
+                    float t = Vector2.Dot(p - Start, d) / MathF.Max(1e-8f, d.LengthSquared());
+                    return Color.Lerp(From, To, Math.Clamp(t, 0f, 1f));
+                }
             case PaintKind.Radial:
-            {
-                float t = Vector2.Distance(p, Start) / MathF.Max(1e-6f, End.X - Start.X);
-                return Color.Lerp(From, To, Math.Clamp(t, 0f, 1f));
-            }
+                {
+                    float t = Vector2.Distance(p, Start) / MathF.Max(1e-6f, End.X - Start.X);
+                    return Color.Lerp(From, To, Math.Clamp(t, 0f, 1f));
+                }
             default:
                 return From;
         }

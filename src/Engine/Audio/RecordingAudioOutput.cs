@@ -9,7 +9,8 @@ public readonly record struct AudioEvent(AudioAction Action, string Channel, str
 /// Records what was played on which channel, and models what the speakers would be sounding
 /// by the same rules as the window's output: one-shots run their length, a source's own clip
 /// runs until stopped or replaced, a pause holds voices and a resume carries them on. The
-/// headless host uses it; tools can drive it from a wall clock.
+/// headless host uses it; tools can drive it from a wall clock. A long run keeps only its
+/// latest events and spans (<see cref="Keep"/> of each at the most), so the record stays bounded.
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
@@ -22,6 +23,10 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public List<AudioEvent> Events { get; } = new();
     /// <summary>Finished spans, in the order they ended.</summary>
     public List<SoundSpan> Spans { get; } = new();
+    /// <summary>The most events, and the most spans, kept; past it the older half of the list goes.</summary>
+    public int Keep { get; set; } = 100_000;
+    /// <summary>Events let go of so far to stay within <see cref="Keep"/>.</summary>
+    public long EventsDropped { get; private set; }
     public Func<long> FrameSource { get; set; } = () => 0;
     /// <summary>Seconds on the host's clock (unscaled: a slowed game does not slow sound).</summary>
     public Func<double> ClockSource { get; set; } = () => 0;
@@ -29,7 +34,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        Events.Add(new AudioEvent(AudioAction.OneShot, source.SceneObject.Name, clip.Name, volume, FrameSource()));
+        Record(new AudioEvent(AudioAction.OneShot, source.SceneObject.Name, clip.Name, volume, FrameSource()));
         double now = Advance();
         var same = _voices.Where(v => !v.Own && ReferenceEquals(v.Clip, clip)).ToList();
         if (same.Count >= AudioMix.OneShotVoicesPerClip) End(same.MinBy(v => v.Order)!, now);
@@ -38,7 +43,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
-        Events.Add(new AudioEvent(AudioAction.Play, source.SceneObject.Name, clip.Name, volume, FrameSource()));
+        Record(new AudioEvent(AudioAction.Play, source.SceneObject.Name, clip.Name, volume, FrameSource()));
         double now = Advance();
         if (OwnVoice(source) is { } old) End(old, now);
         Begin(source, clip, own: true, loop, volume, now);
@@ -46,14 +51,14 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Stop(AudioSource source)
     {
-        Events.Add(new AudioEvent(AudioAction.Stop, source.SceneObject.Name, source.Clip?.Name, source.Volume, FrameSource()));
+        Record(new AudioEvent(AudioAction.Stop, source.SceneObject.Name, source.Clip?.Name, source.Volume, FrameSource()));
         double now = Advance();
         if (OwnVoice(source) is { } own) End(own, now);
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
-        Events.Add(new AudioEvent(AudioAction.Volume, source.SceneObject.Name, source.Clip?.Name, volume, FrameSource()));
+        Record(new AudioEvent(AudioAction.Volume, source.SceneObject.Name, source.Clip?.Name, volume, FrameSource()));
         double now = Advance();
         foreach (var v in _voices)
         {
@@ -67,7 +72,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     {
         if (paused == Paused) return;
         Paused = paused;
-        Events.Add(new AudioEvent(paused ? AudioAction.Pause : AudioAction.Resume, "", null, 0f, FrameSource()));
+        Record(new AudioEvent(paused ? AudioAction.Pause : AudioAction.Resume, "", null, 0f, FrameSource()));
         double now = Advance();
         foreach (var v in _voices)
         {
@@ -108,14 +113,36 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Seconds a clip has been heard at a volume above zero, over all its voices.</summary>
     public double HeardSeconds(string clip) => AllSpans().Where(s => s.Audible && s.Clip.Name == clip).Sum(s => s.Duration);
 
+    private void Record(AudioEvent e)
+    {
+        Events.Add(e);
+        EventsDropped += Trim(Events);
+    }
+
+    /// <summary>Drops the older half once the list is over its bound: the cost is spread over the adds.</summary>
+    private int Trim<T>(List<T> list)
+    {
+        if (list.Count <= Keep) return 0;
+        int drop = list.Count - Math.Max(1, Keep / 2);
+        list.RemoveRange(0, drop);
+        return drop;
+    }
+
     private Voice? OwnVoice(AudioSource source) => _voices.Find(v => v.Own && ReferenceEquals(v.Source, source));
 
     private void Begin(AudioSource source, AudioClip clip, bool own, bool loop, float volume, double now)
     {
         _voices.Add(new Voice
         {
-            Id = _nextVoice++, Source = source, Clip = clip, Own = own, Loop = loop, Volume = volume,
-            StartFrame = _frame, Order = _order++, SpanStart = now,
+            Id = _nextVoice++,
+            Source = source,
+            Clip = clip,
+            Own = own,
+            Loop = loop,
+            Volume = volume,
+            StartFrame = _frame,
+            Order = _order++,
+            SpanStart = now,
         });
     }
 
@@ -147,7 +174,11 @@ public sealed class RecordingAudioOutput : IAudioOutput
     private void Close(Voice v, double at)
     {
         var span = Span(v, at);
-        if (span.Duration > 0) Spans.Add(span);
+        if (span.Duration > 0)
+        {
+            Spans.Add(span);
+            Trim(Spans);
+        }
         v.Position += at - v.SpanStart;
         v.SpanStart = at;
     }

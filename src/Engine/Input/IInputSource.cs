@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-/// <summary>Raw input state polled once per frame: the primary pointer and the keys that went down.</summary>
+/// <summary>Raw input state polled once per frame: the primary pointer, the keys and the first gamepad.</summary>
 public interface IInputSource
 {
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
@@ -16,5 +16,11 @@ public interface IInputSource
     bool KeyHeld(Key key) => false;
     /// <summary>False while the window has lost the keyboard focus (another window is in front).</summary>
     bool Focused => true;
+    /// <summary>True when the first gamepad's button went down since the last poll.</summary>
+    bool PadPressed(PadButton button) => false;
+    /// <summary>True while the first gamepad's button is down.</summary>
+    bool PadHeld(PadButton button) => false;
+    /// <summary>The first gamepad's left stick, each axis -1..1, x to the right and y down.</summary>
+    Vector2 PadStick => Vector2.Zero;
     void Poll();
 }

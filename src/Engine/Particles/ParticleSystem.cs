@@ -97,12 +97,12 @@ public sealed class ParticleSystem : Component
         switch (Shape)
         {
             case EmitShape.Cone:
-            {
-                float a = Range(0, ConeAngle) * MathUtil.Deg2Rad, th = Range(0, MathF.PI * 2);
-                dir = new Vector3(MathF.Sin(a) * MathF.Cos(th), MathF.Sin(a) * MathF.Sin(th), MathF.Cos(a));
-                offset = new Vector3(MathF.Cos(th), MathF.Sin(th), 0) * Range(0, ShapeRadius);
-                break;
-            }
+                {
+                    float a = Range(0, ConeAngle) * MathUtil.Deg2Rad, th = Range(0, MathF.PI * 2);
+                    dir = new Vector3(MathF.Sin(a) * MathF.Cos(th), MathF.Sin(a) * MathF.Sin(th), MathF.Cos(a));
+                    offset = new Vector3(MathF.Cos(th), MathF.Sin(th), 0) * Range(0, ShapeRadius);
+                    break;
+                }
             case EmitShape.Box:
                 dir = RandomUnit(r);
                 offset = new Vector3(Range(-0.5f, 0.5f) * BoxSize.X, Range(-0.5f, 0.5f) * BoxSize.Y, Range(-0.5f, 0.5f) * BoxSize.Z);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 using Engine.Scene;
+using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;

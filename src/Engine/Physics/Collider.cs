@@ -10,9 +10,22 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            physics?.TriggerChanged(this);
+        }
+    }
+
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
     /// <summary>Registration order in the world: stable pair keys and ordering.</summary>
     [CloneIgnore] internal int id;
@@ -23,28 +36,37 @@ public abstract class Collider : Component
     [CloneIgnore] internal BodyLink? staticLink;
     /// <summary>What the simulated shape was last built from.</summary>
     [CloneIgnore] internal ShapeKey builtKey;
-    /// <summary>The zone this collider was found in, and the parent it was looked up under.</summary>
-    [CloneIgnore] internal ColliderZone? zone;
-    [CloneIgnore] internal Transform? zoneParent;
-    [CloneIgnore] internal bool zoneKnown;
 
-    /// <summary>In a zone that sleeps: no trigger contacts for now.</summary>
-    internal bool Dormant
+    /// <summary>The world this collider is registered with, while it is.</summary>
+    [CloneIgnore] internal PhysicsWorld? physics;
+    /// <summary>Its leaf in the world's tree, or -1 while it has none (no shape, or asleep in a zone).</summary>
+    [CloneIgnore] internal int leaf = -1;
+    /// <summary>Waiting for its bounds to be brought up to date / for its new neighbours to be looked up.</summary>
+    [CloneIgnore] internal bool queued, fresh;
+    /// <summary>The sleeping zone that holds it instead of the tree, and its place in that zone's list.</summary>
+    [CloneIgnore] internal ColliderZone? sleepingIn;
+    [CloneIgnore] internal int sleeperIndex;
+    /// <summary>How far its box moves in a step, for a leaf box that runs ahead of it.</summary>
+    [CloneIgnore] internal LeafMotion motion;
+    /// <summary>
+    /// The world matrix's axis rows <see cref="shape"/> was built from (its translation is the
+    /// shape's origin), while its settings stay as they were.
+    /// </summary>
+    [CloneIgnore] internal Vector3 builtX, builtY, builtZ;
+    [CloneIgnore] internal bool shapeBuilt;
+    /// <summary>Bounds as of the world's last look, a hair wider than the shape's own.</summary>
+    [CloneIgnore] internal Vector3 boxMin, boxMax;
+
+    /// <summary>A shape setting changed: bounds are brought up to date before the next query.</summary>
+    protected void ShapeChanged()
     {
-        get
-        {
-            var parent = Transform.Parent;
-            if (!zoneKnown || parent != zoneParent) FindZone(parent);
-            return zone != null && zone.Asleep && !zone.SceneObject.IsDestroyed;
-        }
+        shapeBuilt = false;
+        physics?.ShapeChanged(this);
     }
 
-    private void FindZone(Transform? parent)
+    protected override void OnEnabledChanged()
     {
-        zoneKnown = true;
-        zoneParent = parent;
-        zone = null;
-        for (var t = Transform; t != null && zone == null; t = t.Parent) zone = t.SceneObject.GetComponent<ColliderZone>();
+        if (Enabled) physics?.ShapeChanged(this);
     }
 
     /// <summary>The rigid body on this object or the nearest ancestor, if any.</summary>
@@ -89,8 +111,49 @@ public abstract class Collider : Component
         var m = Transform.LocalToWorld;
         Geometry.Decompose(m, out shape.AxisX, out shape.AxisY, out shape.AxisZ, out shape.Scale, out shape.Origin);
         Build(m);
+        builtX = new Vector3(m.M11, m.M12, m.M13);
+        builtY = new Vector3(m.M21, m.M22, m.M23);
+        builtZ = new Vector3(m.M31, m.M32, m.M33);
+        shapeBuilt = true;
         return shape.Kind != ShapeKind.None;
     }
+
+    /// <summary>Rebuilds the world shape only if the object moved since it was last built.</summary>
+    internal void EnsureShape()
+    {
+        if (!shapeBuilt) { UpdateShape(); return; }
+        var m = Transform.LocalToWorld;
+        if (!SameTurnAndScale(m) || m.M41 != shape.Origin.X || m.M42 != shape.Origin.Y || m.M43 != shape.Origin.Z) UpdateShape();
+    }
+
+    /// <summary>
+    /// Sets <see cref="boxMin"/> and <see cref="boxMax"/> to the bounds as they stand now; false
+    /// when there is no shape. A move that only translates the object (a sliding track, a flying
+    /// bullet) shifts the last built bounds instead of building the shape again; the slack covers
+    /// the rounding, and exact tests build the shape first.
+    /// </summary>
+    internal bool RefreshBox()
+    {
+        var m = Transform.LocalToWorld;
+        if (!shapeBuilt || !SameTurnAndScale(m))
+        {
+            if (!UpdateShape()) return false;
+        }
+        else if (shape.Kind == ShapeKind.None) return false;
+        var delta = new Vector3(m.M41, m.M42, m.M43) - shape.Origin;
+        var lo = shape.Min + delta;
+        var hi = shape.Max + delta;
+        var reach = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
+        float slack = 1e-3f + 1e-6f * MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z));
+        boxMin = lo - new Vector3(slack);
+        boxMax = hi + new Vector3(slack);
+        return true;
+    }
+
+    private bool SameTurnAndScale(in Matrix4x4 m) =>
+        m.M11 == builtX.X && m.M12 == builtX.Y && m.M13 == builtX.Z &&
+        m.M21 == builtY.X && m.M22 == builtY.Y && m.M23 == builtY.Z &&
+        m.M31 == builtZ.X && m.M32 == builtZ.Y && m.M33 == builtZ.Z;
 
     /// <summary>Fills <see cref="shape"/> from the matrix; axes, scale and origin are already set.</summary>
     internal abstract void Build(in Matrix4x4 world);

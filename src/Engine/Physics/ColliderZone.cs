@@ -7,8 +7,12 @@ namespace Engine.Physics;
 /// Marks a part of the scene (a stretch of track, say) whose colliders take part in trigger
 /// contacts only while the main camera is near: further than <see cref="AwakeDistance"/> from
 /// the camera the zone sleeps, and its colliders cost the trigger pass nothing. Contacts of a
-/// sleeping zone end; they enter again when it wakes. Ray casts and bodies are not affected.
-/// Colliders belong to the nearest zone among their object and its ancestors.
+/// sleeping zone end; they enter again when it wakes. Ray casts, overlap queries and bodies
+/// still find its colliders: a sleeping zone stands in the collision tree as one box around
+/// them, grown by <see cref="Margin"/>, that moves with the zone and is measured again when a
+/// collider joins, leaves or changes its shape; parts that move by themselves while the zone
+/// sleeps are found as long as they stay within the margin. Colliders belong to the nearest
+/// zone among their object and its ancestors.
 /// </summary>
 public sealed class ColliderZone : Component
 {
@@ -26,6 +30,18 @@ public sealed class ColliderZone : Component
 
     /// <summary>True while the zone's colliders are left out of trigger contacts.</summary>
     public bool Asleep { get; private set; }
+
+    /// <summary>The world this zone is registered with, while it is.</summary>
+    [CloneIgnore] internal PhysicsWorld? physics;
+    /// <summary>Asleep as the physics world last saw it: its colliders wait in <see cref="sleepers"/>, out of the tree.</summary>
+    [CloneIgnore] internal bool sleeping;
+    [CloneIgnore] internal List<Collider>? sleepers;
+    /// <summary>The box around the sleepers in the zone's own space, and whether it needs measuring again.</summary>
+    [CloneIgnore] internal Vector3 boxMin, boxMax;
+    [CloneIgnore] internal bool hasBox, boxDirty;
+    [CloneIgnore] internal int leaf = -1;
+    [CloneIgnore] internal bool queued;
+    [CloneIgnore] internal LeafMotion motion;
 
     protected internal override void Awake() => World.Physics.Register(this);
     protected internal override void OnDestroy() => World.Physics.Unregister(this);

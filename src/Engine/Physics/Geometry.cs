@@ -19,7 +19,15 @@ internal static class Geometry
         ax = scale.X > 1e-12f ? x / scale.X : Vector3.UnitX;
         var yo = y - ax * Vector3.Dot(y, ax);
         float yl = yo.Length();
-        ay = yl > 1e-12f ? yo / yl : AnyPerpendicular(ax);
+        if (yl > 1e-12f) ay = yo / yl;
+        else
+        {
+            // Flattened along y (a pulse down to nothing): the z axis still says which way the
+            // box lies, so it keeps its depth instead of turning on its side.
+            var zx = z - ax * Vector3.Dot(z, ax);
+            float zxl = zx.Length();
+            ay = zxl > 1e-12f ? Vector3.Cross(zx / zxl, ax) : AnyPerpendicular(ax);
+        }
         var zo = z - ax * Vector3.Dot(z, ax) - ay * Vector3.Dot(z, ay);
         float zl = zo.Length();
         az = zl > 1e-12f ? zo / zl : Vector3.Cross(ax, ay);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
 using Engine.Scene;
+using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;

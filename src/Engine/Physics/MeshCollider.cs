@@ -10,8 +10,11 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? Mesh;
-    public bool Convex = true;
+    private Mesh? _mesh;
+    private bool _convex = true;
+
+    public Mesh? Mesh { get => _mesh; set { _mesh = value; ShapeChanged(); } }
+    public bool Convex { get => _convex; set { _convex = value; ShapeChanged(); } }
 
     protected internal override void Awake()
     {

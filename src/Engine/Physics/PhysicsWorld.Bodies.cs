@@ -1,9 +1,9 @@
 using System.Numerics;
+using Engine.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using Engine.Scene;
 using static Engine.Physics.JitterConvert;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         // so the same scenario would play out differently in every run of the game.
         var jw = new JWorld { AllowDeactivation = false, SolveMode = Jitter2.SolveMode.Deterministic };
         jw.BroadPhaseFilter = _pairFilter;
+        JitterReserve.World(jw);
         return jw;
     }
 
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
                 if (rb.link != null) RemoveLink(rb.link);
                 continue;
             }
-            var link = rb.link ??= new BodyLink(jw.CreateRigidBody(), rb, null);
+            var link = rb.link ??= new BodyLink(JitterReserve.Body(jw.CreateRigidBody()), rb, null);
             var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (link.Motion != want)
             {
@@ -113,7 +114,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (c.staticLink == null)
                     {
-                        var body = jw.CreateRigidBody();
+                        var body = JitterReserve.Body(jw.CreateRigidBody());
                         body.MotionType = MotionType.Static;
                         c.staticLink = new BodyLink(body, null, c);
                     }
@@ -209,14 +210,14 @@ public sealed partial class PhysicsWorld
             case ShapeKind.Sphere:
                 position = s.Center; rotation = q; dims = new Vector3(s.Radius, 0, 0); break;
             case ShapeKind.Capsule:
-            {
-                int dir = ((CapsuleCollider)c).Direction;
-                var pre = dir == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
-                    : dir == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
-                    : Quaternion.Identity;
-                position = s.Center; rotation = q * pre; dims = new Vector3(s.Radius, Vector3.Distance(s.A, s.B), 0);
-                break;
-            }
+                {
+                    int dir = ((CapsuleCollider)c).Direction;
+                    var pre = dir == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
+                        : dir == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
+                        : Quaternion.Identity;
+                    position = s.Center; rotation = q * pre; dims = new Vector3(s.Radius, Vector3.Distance(s.A, s.B), 0);
+                    break;
+                }
             default:
                 position = s.Origin; rotation = q; dims = s.Scale; break;
         }

@@ -4,9 +4,6 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private SweepEntry[] _sweep = new SweepEntry[64];
-    private float[] _sweepStart = new float[64];
-    private int[] _sweepOrder = new int[64];
     private ulong[] _pairKeys = new ulong[32];
     private TriggerPair[] _pairs = new TriggerPair[32];
     private int _pairCount;
@@ -19,10 +16,11 @@ public sealed partial class PhysicsWorld
     public int TriggerContactCount => _previousCount;
 
     /// <summary>
-    /// Finds every overlapping pair with a trigger in it (sweep and prune, then exact shape
-    /// tests) and calls enter on the first step of contact and stay on every step, for the
-    /// components of both objects. Pairs run in registration order of their colliders.
-    /// Colliders of a sleeping zone are skipped before any work is done on them.
+    /// Finds every overlapping pair with a trigger in it (pairs of touching leaf boxes from the
+    /// collision tree, then exact shape tests) and calls enter on the first step of contact and
+    /// stay on every step, for the components of both objects. Pairs run in registration order
+    /// of their colliders. Colliders of a sleeping zone have no leaves of their own, so they cost
+    /// nothing here.
     /// </summary>
     private void StepTriggers()
     {
@@ -30,38 +28,54 @@ public sealed partial class PhysicsWorld
         {
             var cam = _world.MainCamera;
             Vector3? eye = cam != null ? cam.Transform.Position : null;
-            for (int i = 0; i < _zones.Count; i++) _zones[i].Update(eye);
-        }
-        int n = 0;
-        bool anyTrigger = false;
-        Vector3 sum = default, sumSq = default;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsLive || c.Dormant || !c.UpdateShape()) continue;
-            if (n == _sweep.Length)
+            for (int i = 0; i < _zones.Count; i++)
             {
-                Array.Resize(ref _sweep, n * 2);
-                Array.Resize(ref _sweepStart, n * 2);
-                Array.Resize(ref _sweepOrder, n * 2);
+                var z = _zones[i];
+                // Sized on first sight, while the scene is being made, so that falling asleep later allocates nothing.
+                z.sleepers ??= new List<Collider>(CountColliders(z.Transform) + 4);
+                z.Update(eye);
+                if (z.Asleep != z.sleeping)
+                {
+                    if (z.Asleep) SleepZone(z);
+                    else WakeZone(z);
+                }
             }
-            _sweep[n++] = new SweepEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Trigger = c.IsTrigger };
-            anyTrigger |= c.IsTrigger;
-            var mid = (c.shape.Min + c.shape.Max) * 0.5f;
-            sum += mid; sumSq += mid * mid;
         }
+        Sync(zones: false);
+        FindCandidates();
 
         _pairCount = 0;
-        if (anyTrigger && n > 1)
+        for (int i = 0; i < _candidates.Count;)
         {
-            // Sweep along the axis the colliders spread most on: a track runs along one axis.
-            var spread = sumSq - sum * sum / n;
-            int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-            FindPairs(n, axis);
+            var p = _candidates[i];
+            Collider a = p.A, b = p.B;
+            if (a.leaf < 0 || b.leaf < 0 || (!a.IsTrigger && !b.IsTrigger) || !LeavesTouch(a.leaf, b.leaf))
+            {
+                // Pairs only come back when one of them moves in the tree next to the other.
+                _candidateKeys.Remove(p.Key);
+                _candidates[i] = _candidates[^1];
+                _candidates.RemoveAt(_candidates.Count - 1);
+                continue;
+            }
+            i++;
+            if (!a.IsLive || !b.IsLive) continue;
+            if (!Touch(a.boxMin, a.boxMax, b.boxMin, b.boxMax)) continue;
+            a.EnsureShape();
+            b.EnsureShape();
+            if (!Touch(a.shape.Min, a.shape.Max, b.shape.Min, b.shape.Max)) continue;
+            if (!ShapeOverlap.Overlaps(a.shape, b.shape)) continue;
+            var ra = a.AttachedRigidbody;
+            if (ra != null && ra == b.AttachedRigidbody) continue;
+            if (_pairCount == _pairs.Length)
+            {
+                Array.Resize(ref _pairs, _pairCount * 2);
+                Array.Resize(ref _pairKeys, _pairCount * 2);
+            }
+            _pairKeys[_pairCount] = p.Key;
+            _pairs[_pairCount++] = p;
         }
-        // Calls go out in pair order, so the sweep's own order never shows.
+        // Calls go out in pair order, so the order pairs were found in never shows.
         Array.Sort(_pairKeys, _pairs, 0, _pairCount);
-        Array.Clear(_sweep, 0, n);
 
         _currentCount = 0;
         for (int i = 0; i < _pairCount; i++)
@@ -85,43 +99,11 @@ public sealed partial class PhysicsWorld
         _previousCount = _currentCount;
     }
 
-    private void FindPairs(int n, int axis)
+    private bool LeavesTouch(int a, int b)
     {
-        var entries = _sweep;
-        for (int i = 0; i < n; i++)
-        {
-            _sweepStart[i] = entries[i].Min[axis];
-            _sweepOrder[i] = i;
-        }
-        Array.Sort(_sweepStart, _sweepOrder, 0, n);
-        for (int i = 0; i < n; i++)
-        {
-            ref var a = ref entries[_sweepOrder[i]];
-            float end = a.Max[axis];
-            for (int j = i + 1; j < n; j++)
-            {
-                if (_sweepStart[j] > end) break;
-                ref var b = ref entries[_sweepOrder[j]];
-                if (!a.Trigger && !b.Trigger) continue;
-                if (a.Min.X > b.Max.X || b.Min.X > a.Max.X ||
-                    a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y ||
-                    a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z) continue;
-                var ca = a.Collider; var cb = b.Collider;
-                if (ca.SceneObject == cb.SceneObject) continue;
-                if (!ShapeOverlap.Overlaps(ca.shape, cb.shape)) continue;
-                var ra = ca.AttachedRigidbody;
-                if (ra != null && ra == cb.AttachedRigidbody) continue;
-                if (ca.id > cb.id) (ca, cb) = (cb, ca);
-                if (_pairCount == _pairs.Length)
-                {
-                    Array.Resize(ref _pairs, _pairCount * 2);
-                    Array.Resize(ref _pairKeys, _pairCount * 2);
-                }
-                ulong key = TriggerPair.MakeKey(ca.id, cb.id);
-                _pairKeys[_pairCount] = key;
-                _pairs[_pairCount++] = new TriggerPair { Key = key, A = ca, B = cb };
-            }
-        }
+        ref readonly var na = ref _tree[a];
+        ref readonly var nb = ref _tree[b];
+        return Touch(na.Min, na.Max, nb.Min, nb.Max);
     }
 
     private static bool StillTouchable(Collider c)

@@ -25,23 +25,46 @@ public sealed partial class PhysicsWorld
     public long StepCount { get; private set; }
     /// <summary>Stopwatch ticks spent finding and reporting trigger contacts, over all steps so far.</summary>
     public long TriggerPassTicks { get; private set; }
+    /// <summary>Ray casts so far, and the stopwatch ticks they took.</summary>
+    public long RaycastCount { get; private set; }
+    public long RaycastTicks { get; private set; }
+    /// <summary>Sweeps so far, and the stopwatch ticks they took.</summary>
+    public long SweepCount { get; private set; }
+    public long SweepTicks { get; private set; }
+    /// <summary>Colliders whose bounds were brought up to date after they moved or changed, over all passes and queries so far.</summary>
+    public long BoundsRefreshCount { get; private set; }
 
     internal void Register(Collider c)
     {
         if (c.id != 0) return;
         c.id = ++_nextColliderId;
         _colliders.Add(c);
+        c.physics = this;
+        Track(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
+        Untrack(c);
         if (c.staticLink != null) RemoveLink(c.staticLink);
         if (c.link != null) { c.link.Detach(c); c.link = null; }
     }
 
-    internal void Register(ColliderZone z) { if (!_zones.Contains(z)) _zones.Add(z); }
-    internal void Unregister(ColliderZone z) => _zones.Remove(z);
+    internal void Register(ColliderZone z)
+    {
+        if (_zones.Contains(z)) return;
+        _zones.Add(z);
+        z.physics = this;
+        z.Transform.physicsWatched = true;
+    }
+
+    internal void Unregister(ColliderZone z)
+    {
+        if (!_zones.Remove(z)) return;
+        if (z.sleeping) WakeZone(z);
+        z.physics = null;
+    }
 
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
 
@@ -116,6 +139,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The collider a press under way belongs to, if any.</summary>
     public Collider? PressedCollider => _pressed;
+
+    /// <summary>
+    /// Ends the press under way, with its release, as if the finger had lifted; the finger must
+    /// come down again to press anything. For a game that stops listening, as a pause does.
+    /// </summary>
+    public void ReleasePress()
+    {
+        if (_pressed != null) EndPress();
+    }
 
     private void EndPress()
     {

@@ -38,17 +38,17 @@ internal readonly struct ShapeSupport : ISupportMappable
                 r = (Vector3.Dot(d, _b - _a) >= 0 ? _b : _a) + Unit(d) * _radius;
                 break;
             default:
-            {
-                var pts = _points!;
-                int best = 0; float bestDot = float.NegativeInfinity;
-                for (int i = 0; i < _count; i++)
                 {
-                    float dot = Vector3.Dot(pts[i], d);
-                    if (dot > bestDot) { bestDot = dot; best = i; }
+                    var pts = _points!;
+                    int best = 0; float bestDot = float.NegativeInfinity;
+                    for (int i = 0; i < _count; i++)
+                    {
+                        float dot = Vector3.Dot(pts[i], d);
+                        if (dot > bestDot) { bestDot = dot; best = i; }
+                    }
+                    r = pts[best];
+                    break;
                 }
-                r = pts[best];
-                break;
-            }
         }
         result = new JVector(r.X, r.Y, r.Z);
     }

@@ -5,7 +5,9 @@ namespace Engine.Physics;
 /// <summary>A sphere; the largest world scale axis sets its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     internal override void Build(in Matrix4x4 world)
     {

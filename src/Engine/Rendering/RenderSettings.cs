@@ -12,4 +12,13 @@ public sealed class RenderSettings
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
     public Color LightColor = new(1f, 0.97f, 0.92f, 1f);
     public Color AmbientColor = new(0.5f, 0.52f, 0.6f, 1f);
+
+    /// <summary>What a lit surface facing <paramref name="normal"/> is multiplied by: ambient plus the light it faces (alpha 1).</summary>
+    public Color LightOn(Vector3 normal)
+    {
+        var dir = LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(LightDirection) : -Vector3.UnitY;
+        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        float diffuse = MathF.Max(Vector3.Dot(n, -dir), 0f);
+        return new Color(AmbientColor.r + LightColor.r * diffuse, AmbientColor.g + LightColor.g * diffuse, AmbientColor.b + LightColor.b * diffuse, 1f);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Reflection;
 using System.Numerics;
+using System.Reflection;
 using Engine.Rendering;
 
 namespace Engine.Scene;
@@ -91,28 +91,28 @@ internal static class Cloner
             case var _ when IsClosure(value.GetType()):
                 return CloneClosure(value, map);
             case var _ when value.GetType().IsDefined(typeof(ClonePerInstanceAttribute), false):
-            {
-                if (map.TryGetValue(value, out var own)) return own;
-                var copy = s_memberwiseClone(value);
-                map[value] = copy;
-                foreach (var (f, kind) in FieldsOf(value.GetType()))
-                    if (kind == FieldKind.Reference) f.SetValue(copy, Remap(f.GetValue(value), map));
-                return copy;
-            }
+                {
+                    if (map.TryGetValue(value, out var own)) return own;
+                    var copy = s_memberwiseClone(value);
+                    map[value] = copy;
+                    foreach (var (f, kind) in FieldsOf(value.GetType()))
+                        if (kind == FieldKind.Reference) f.SetValue(copy, Remap(f.GetValue(value), map));
+                    return copy;
+                }
             case Array arr:
-            {
-                var copy = (Array)arr.Clone();
-                if (!arr.GetType().GetElementType()!.IsValueType)
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var copy = (Array)arr.Clone();
+                    if (!arr.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                bool valueElems = value.GetType().GetGenericArguments()[0].IsValueType;
-                foreach (var item in list) copy.Add(valueElems ? item : Remap(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    bool valueElems = value.GetType().GetGenericArguments()[0].IsValueType;
+                    foreach (var item in list) copy.Add(valueElems ? item : Remap(item, map));
+                    return copy;
+                }
             default:
                 return value;
         }

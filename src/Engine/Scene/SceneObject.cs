@@ -132,6 +132,8 @@ public sealed class SceneObject
         bool now = world != null && !destroyed && _activeSelf && (parent == null || parent.activeInHierarchy);
         bool became = now && !activeInHierarchy;
         activeInHierarchy = now;
+        // Physics leaves colliders that take part in nothing out of its bounds until they come back.
+        if (became && Transform.physicsWatched) world!.Physics.Moved(Transform);
         var kids = Transform.children;
         for (int i = 0; i < kids.Count; i++) became |= kids[i].SceneObject.UpdateActiveFlags();
         return became;

@@ -18,6 +18,10 @@ public sealed class Transform
     internal readonly List<Transform> children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localDirty = true;
+    /// <summary>Carries a collider or a collider zone: physics hears when its world placement changes.</summary>
+    internal bool physicsWatched;
 
     public SceneObject SceneObject { get; }
 
@@ -35,7 +39,10 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalPosition), value.ToString()); return; }
+            if (value == _localPosition) return;
             _localPosition = value;
+            // The translation is the matrix's last row as it stands: a move keeps the turn and scale.
+            if (!_localDirty) { _local.M41 = value.X; _local.M42 = value.Y; _local.M43 = value.Z; }
             MarkDirty();
         }
     }
@@ -48,7 +55,11 @@ public sealed class Transform
             float lengthSquared = value.LengthSquared();
             // A zero quaternion has no direction to normalise to.
             if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse(nameof(LocalRotation), value.ToString()); return; }
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            // Bodies write their pose back every step; the same turn again changes nothing.
+            if (q == _localRotation) return;
+            _localRotation = q;
+            _localDirty = true;
             MarkDirty();
         }
     }
@@ -59,7 +70,9 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { Refuse(nameof(LocalScale), value.ToString()); return; }
+            if (value == _localScale) return;
             _localScale = value;
+            _localDirty = true;
             MarkDirty();
         }
     }
@@ -70,8 +83,19 @@ public sealed class Transform
         set => LocalRotation = MathUtil.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Kept until the local values change: a moving parent recomputes only the product.
+            if (_localDirty)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localDirty = false;
+            }
+            return _local;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -194,11 +218,13 @@ public sealed class Transform
             _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            _localDirty = true;
         }
         MarkDirty();
         var newWorld = parent?.SceneObject.World ?? oldWorld;
         if (parent == null) newWorld?.AddRoot(SceneObject);
         SceneObject.OnHierarchyChanged(newWorld);
+        newWorld?.Physics.Reparented(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -208,6 +234,9 @@ public sealed class Transform
         // A clean node always has clean ancestors, so a dirty one has dirty descendants.
         if (_dirty) return;
         _dirty = true;
+        // Physics keeps colliders' bounds until told they moved: a node that turns dirty here is
+        // the only kind whose world placement can have changed since it was last read.
+        if (physicsWatched) SceneObject.world?.Physics.Moved(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -249,6 +278,7 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _localDirty = true;
         _dirty = true;
     }
 }

@@ -2,10 +2,10 @@ using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Input;
+using Engine.Loading;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Loading;
 using Engine.Storage;
 using Engine.Time;
 using Engine.Tweening;
@@ -68,7 +68,7 @@ public sealed partial class World
         Settings = settings;
         AudioOutput = audio;
         Physics = new PhysicsWorld(this);
-        Tweens = new Tweener(Faults);
+        Tweens = new Tweener(Faults, Time);
         Sequences = new SequenceRunner(Time, Faults);
         Scheduler = new Scheduler(Time, Faults);
         Scenes = new SceneLoader(this);
@@ -292,6 +292,7 @@ public sealed partial class World
 
         FlushDestroyed();
         Settings.EndFrame(raw);
+        Options.EndFrame(raw);
         // A paused game (time scale 0) holds its sound, as does a window the player has left.
         AudioOutput.SetPaused(Time.TimeScale == 0f || AudioSuspended);
         AudioOutput.Update();

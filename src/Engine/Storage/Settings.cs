@@ -31,6 +31,9 @@ public sealed class Settings : IDisposable
         if (persistence?.NeedsRewrite == true) IsDirty = true;
     }
 
+    /// <summary>What the values are, in the words the log uses ("progress", "options").</summary>
+    public string Contents { get; init; } = "progress";
+
     /// <summary>Values changed since the last write that reached storage.</summary>
     public bool IsDirty { get; private set; }
 
@@ -79,7 +82,7 @@ public sealed class Settings : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!Flush())
-            Log.Warn("progress could not be saved before quitting; the changes of this session are lost");
+            Log.Warn($"{Contents} could not be saved before quitting; the changes of this session are lost");
         (_persistence as IDisposable)?.Dispose();
     }
 

@@ -13,7 +13,7 @@ public sealed partial class SettingsFile
             if (!info.Exists) return new Dictionary<string, int>();
             if (info.Length > MaxFileBytes)
             {
-                if (!InUseElsewhere) SetAside($"it is {info.Length} bytes, far more than any progress", null);
+                if (!InUseElsewhere) SetAside($"it is {info.Length} bytes, far more than any {Contents}", null);
                 return new Dictionary<string, int>();
             }
             bytes = ReadFileForTest != null ? ReadFileForTest(Path) : File.ReadAllBytes(Path);
@@ -22,7 +22,7 @@ public sealed partial class SettingsFile
         {
             _memoryOnly = true;
             WriteProblemReported = true;
-            Log.Warn($"cannot read settings file {Path} ({e.Message}); starting from defaults, and progress will not be saved so that the file is not overwritten");
+            Log.Warn($"cannot read settings file {Path} ({e.Message}); starting from defaults, and {Contents} will not be saved so that the file is not overwritten");
             return new Dictionary<string, int>();
         }
 
@@ -62,7 +62,7 @@ public sealed partial class SettingsFile
             // Keep the damaged file as it is rather than overwrite it.
             _memoryOnly = true;
             WriteProblemReported = true;
-            Log.Warn($"settings file {Path} is damaged ({problem}) and could not be moved aside ({e.Message}); {kept}, and progress will not be saved so that the file is kept");
+            Log.Warn($"settings file {Path} is damaged ({problem}) and could not be moved aside ({e.Message}); {kept}, and {Contents} will not be saved so that the file is kept");
         }
     }
 }

@@ -31,11 +31,30 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
 
     public string Path { get; }
 
+    /// <summary>What the file holds, in the words its messages use ("progress", "options").</summary>
+    public string Contents { get; init; } = "progress";
+
     /// <summary>The lock file held while this store is in use.</summary>
     public string LockPath => Path + LockSuffix;
 
     /// <summary>Another running copy of the game holds the store: progress is read but never written.</summary>
     public bool InUseElsewhere { get; private set; }
+
+    /// <summary>
+    /// Whether the copy that held the store at start-up still runs; checked by trying the lock
+    /// and letting go of it at once. This copy goes on without saving even after that copy has
+    /// quit: what it read then may be behind what the other one saved since.
+    /// </summary>
+    public bool OtherCopyStillRunning()
+    {
+        if (!InUseElsewhere || _otherCopyGone) return false;
+        if (StoreLock.TryTake(LockPath, out var held, out _) != StoreLock.Outcome.Held) return true;
+        held!.Dispose();
+        _otherCopyGone = true;
+        return false;
+    }
+
+    private bool _otherCopyGone;
 
     /// <summary>Where the last damaged file was moved to, if any.</summary>
     public string? LastDamagedCopy { get; private set; }
@@ -56,7 +75,7 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
         if (Directory.Exists(Path))
         {
             WriteProblemReported = true;
-            Log.Warn($"settings path {Path} is a folder, not a file: progress cannot be saved until it is moved away; starting from defaults");
+            Log.Warn($"settings path {Path} is a folder, not a file: {Contents} cannot be saved until it is moved away; starting from defaults");
             return new Dictionary<string, int>();
         }
         TakeLock(atStartUp: true);
@@ -117,14 +136,14 @@ public sealed partial class SettingsFile : ISettingsPersistence, IDisposable
             case StoreLock.Outcome.InUse:
                 InUseElsewhere = true;
                 WriteProblemReported = true;
-                Log.Warn($"progress in {Path} is in use by another running copy of the game; this copy plays without saving");
+                Log.Warn($"{Contents} in {Path} is in use by another running copy of the game; this copy plays without saving");
                 break;
             default:
                 _lockError = error;
                 if (atStartUp)
                 {
                     WriteProblemReported = true;
-                    Log.Warn($"cannot write to the settings folder {System.IO.Path.GetDirectoryName(Path)} ({error?.Message}); progress is kept in memory and saving will be retried");
+                    Log.Warn($"cannot write to the settings folder {System.IO.Path.GetDirectoryName(Path)} ({error?.Message}); {Contents} is kept in memory and saving will be retried");
                 }
                 break;
         }

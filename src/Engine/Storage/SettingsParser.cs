@@ -6,6 +6,7 @@ namespace Engine.Storage;
 /// <summary>
 /// Reads a flat JSON object of string keys to 32-bit integers, keeping every sound key of a
 /// damaged file: a bad value drops its key only, and a file that breaks off keeps what came before.
+/// What is wrong is said in a few plain words of our own, never in the JSON reader's.
 /// </summary>
 public static class SettingsParser
 {
@@ -14,6 +15,7 @@ public static class SettingsParser
         var result = new ParsedSettings();
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.StartsWith(bom)) bytes = bytes[3..];
+        if (IsBlank(bytes)) { result.Problems.Add("it is empty"); return result; }
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Allow });
         try
         {
@@ -43,13 +45,20 @@ public static class SettingsParser
             }
             if (ReadSkippingComments(ref reader, result)) result.Problems.Add("there is more after the object");
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            result.Problems.Add(result.IsObject
-                ? $"it breaks off at byte {reader.BytesConsumed}: {OneLine(e.Message)}"
-                : $"it is not valid JSON: {OneLine(e.Message)}");
+            result.Problems.Add(result.IsObject ? $"it breaks off at byte {reader.BytesConsumed}"
+                : !System.Text.Unicode.Utf8.IsValid(bytes) ? "it is not text"
+                : "it is not JSON");
         }
         return result;
+    }
+
+    private static bool IsBlank(ReadOnlySpan<byte> bytes)
+    {
+        foreach (byte b in bytes)
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        return true;
     }
 
     private static bool ReadSkippingComments(ref Utf8JsonReader reader, ParsedSettings result)

@@ -10,6 +10,23 @@ public static class SettingsPath
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The player's options, kept apart from the progress so its keys never mix with them.</summary>
+    public const string OptionsFileName = "options.json";
+
+    /// <summary>
+    /// The options file that goes with a settings file: in the same folder, "options.json" beside
+    /// "settings.json", and "NAME.options.json" beside any other name, so that two settings files
+    /// in one folder do not share their options.
+    /// </summary>
+    public static string OptionsBeside(string settingsPath)
+    {
+        var full = Path.GetFullPath(settingsPath);
+        var dir = Path.GetDirectoryName(full) ?? "";
+        var name = Path.GetFileName(full);
+        if (name == FileName) return Path.Combine(dir, OptionsFileName);
+        return Path.Combine(dir, Path.GetFileNameWithoutExtension(name) + "." + OptionsFileName);
+    }
+
     public static DesktopSystem Current =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows
         : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS

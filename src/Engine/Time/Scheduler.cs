@@ -32,7 +32,7 @@ public sealed class Scheduler
 
     public ScheduledCall Add(Component owner, Action action, float delay, float interval)
     {
-        var call = new ScheduledCall(owner, action, _time.TimeSinceStart + delay, interval);
+        var call = new ScheduledCall(owner, action, _time.TimeSinceStart - _time.Lateness + delay, interval);
         _calls.Add(call);
         return call;
     }
@@ -56,9 +56,11 @@ public sealed class Scheduler
             {
                 // No interval means a single call.
                 if (c.interval <= 0f) c.Cancel();
+                double due = c.nextAt;
                 c.nextAt += Math.Max(c.interval, 1e-4f);
                 if (c.Owner.IsActiveAndEnabled)
                 {
+                    using var late = _time.RunLate(_time.TimeSinceStart - due);
                     try { c.action(); }
                     catch (Exception e) when (!_faults.Handle(c.Owner, "scheduled call", e)) { c.Cancel(); }
                 }

@@ -53,8 +53,14 @@ public sealed class SequenceRunner
             var s = _running[i];
             if (!s.IsRunning || !s.Owner.SceneObject.IsAlive) { s.IsRunning = false; continue; }
             if (_time.FrameCount < s.resumeFrame) continue;
-            if (s.waitingFrame) { Advance(s); continue; }
-            if (_time.TimeSinceStart + Epsilon >= s.resumeAt) Advance(s);
+            if (s.waitingFrame)
+            {
+                using (_time.RunLate(0.0)) Advance(s);
+                continue;
+            }
+            // A wait that ended part way through the frame goes on from that moment.
+            if (_time.TimeSinceStart + Epsilon >= s.resumeAt)
+                using (_time.RunLate(_time.TimeSinceStart - s.resumeAt)) Advance(s);
         }
         _running.RemoveAll(static s => !s.IsRunning);
     }
@@ -83,7 +89,7 @@ public sealed class SequenceRunner
                     s.waitingFrame = true;
                     return true;
                 case WaitSeconds w:
-                    s.resumeAt = _time.TimeSinceStart + w.Seconds;
+                    s.resumeAt = _time.TimeSinceStart - _time.Lateness + w.Seconds;
                     return true;
                 case IEnumerator nested:
                     s.stack.Push(nested);

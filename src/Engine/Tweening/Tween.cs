@@ -16,6 +16,11 @@ public abstract class Tween
     private Action? _onUpdate;
 
     internal SceneObject? owner;
+    /// <summary>The clock whose lateness the completion runs at, so what it begins keeps time.</summary>
+    internal Time.GameTime? clock;
+
+    /// <summary>Counts the tween as begun <paramref name="seconds"/> before the end of the frame it was made in.</summary>
+    internal void HeadStart(double seconds) { if (seconds > 0.0) _elapsed = seconds; }
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Default;
@@ -85,6 +90,10 @@ public abstract class Tween
         _onUpdate?.Invoke();
         IsComplete = true;
         IsActive = false;
-        _onComplete?.Invoke();
+        if (_onComplete == null) return;
+        // It ended this long before the end of the frame; what follows it goes on from there.
+        double over = _elapsed - Delay - (double)Duration * Math.Max(1, Loops);
+        if (clock == null) { _onComplete(); return; }
+        using (clock.RunLate(over)) _onComplete();
     }
 }

@@ -6,13 +6,20 @@ public sealed class Tweener
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private readonly Scene.Faults _faults;
+    private readonly Time.GameTime? _time;
 
-    public Tweener(Scene.Faults faults) { _faults = faults; }
+    public Tweener(Scene.Faults faults, Time.GameTime? time = null) { _faults = faults; _time = time; }
 
     public int Count => _tweens.Count + _added.Count;
 
+    /// <summary>
+    /// Takes a new tween. One begun by something that fell due part way through the frame (a
+    /// finished tween, an ended wait) has already run from that moment when it joins.
+    /// </summary>
     public T Add<T>(T tween) where T : Tween
     {
+        tween.clock = _time;
+        if (_time != null) tween.HeadStart(_time.Lateness);
         _added.Add(tween);
         return tween;
     }
@@ -40,4 +47,11 @@ public sealed class Tweener
     }
 
     public void KillAll() { foreach (var t in _tweens) t.Kill(); foreach (var t in _added) t.Kill(); }
+
+    /// <summary>Kills every tween owned by <paramref name="owner"/>: none of them moves or completes again.</summary>
+    public void KillOf(Scene.SceneObject owner)
+    {
+        foreach (var t in _tweens) if (ReferenceEquals(t.owner, owner)) t.Kill();
+        foreach (var t in _added) if (ReferenceEquals(t.owner, owner)) t.Kill();
+    }
 }

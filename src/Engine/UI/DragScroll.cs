@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// anything inside it), and under the mouse wheel while the pointer is over it. The content's
 /// anchored y stays between <see cref="Min"/> and <see cref="Max"/>. Once a drag has moved
 /// further than <see cref="DragThreshold"/>, the press it began with is cancelled, so letting go
-/// over a button after scrolling does not tap it.
+/// over a button after scrolling does not tap it. A press is forgotten when the element was
+/// hidden or not updated the frame before: the release it never saw must not leave the next
+/// showing dragging from where that press began.
 /// </summary>
 public sealed class DragScroll : Component
 {
@@ -20,14 +22,24 @@ public sealed class DragScroll : Component
     public float DragThreshold = 12f;
     /// <summary>Content units moved per wheel notch.</summary>
     public float WheelStep = 150f;
+    /// <summary>Canvas units kept clear at either end when the keyboard focus is scrolled into view: room for a header or footer laid over the ends.</summary>
+    public float FocusMargin = 150f;
 
     private bool _tracking;
     private bool _dragging;
     private float _startPointerY;
     private float _startContentY;
+    private long _lastFrame = -2;
 
     protected internal override void Update()
     {
+        long frame = Time.FrameCount;
+        if (_lastFrame != frame - 1)
+        {
+            _tracking = false;
+            _dragging = false;
+        }
+        _lastFrame = frame;
         var content = Content;
         if (content == null) return;
         var input = World.Input;
@@ -57,6 +69,31 @@ public sealed class DragScroll : Component
             _dragging = false;
         }
         if (input.Wheel != 0f && !_dragging && Over(pointer)) SetY(content.AnchoredPosition.Y + input.Wheel * WheelStep);
+        if (!_dragging) KeepFocusInView(content);
+    }
+
+    /// <summary>A control of the content that the keyboard focus reaches comes into view.</summary>
+    private void KeepFocusInView(UiElement content)
+    {
+        var focus = World.Ui.Focus;
+        if (!focus.Visible || focus.Focused == null) return;
+        var view = GetComponent<UiElement>();
+        var el = focus.Focused.SceneObject.GetComponent<UiElement>();
+        if (view == null || el == null) return;
+        bool inside = false;
+        for (var t = el.Transform.Parent; t != null && !inside; t = t.Parent) inside = t == content.Transform;
+        if (!inside) return;
+        float k = content.Canvas?.ScaleFactor ?? 1f;
+        // What shows of the view: a strip bigger than the window shows only the window's part.
+        var v = view.GetScreenRect();
+        float y0 = MathF.Max(v.Y, 0f), y1 = MathF.Min(v.Y + v.Height, World.ScreenHeight);
+        var r = el.GetScreenRect();
+        float margin = MathF.Min(FocusMargin * k, (y1 - y0) / 3f);
+        float top = y0 + margin, bottom = y1 - margin;
+        float shift = 0f;
+        if (r.Y < top) shift = top - r.Y;
+        else if (r.Y + r.Height > bottom) shift = bottom - (r.Y + r.Height);
+        if (shift != 0f) SetY(content.AnchoredPosition.Y + shift / PixelsPerUnit(content, k));
     }
 
     /// <summary>Moves the content to an anchored y, kept within the ends.</summary>

@@ -39,12 +39,32 @@ public sealed class UiSystem
     public int Count { get; private set; }
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, Count);
 
+    /// <summary>The keyboard and gamepad focus; the game sets its scope as its screens change.</summary>
+    public UiFocus Focus { get; } = new();
+
+    /// <summary>
+    /// The rows of the screen, in pixels from the top, that the last collected interface leaves
+    /// open to the 3D view: opaque plain panels across the whole width close it from the top
+    /// and from the bottom. <see cref="ViewCovered"/> when they meet: a screen hides it all.
+    /// </summary>
+    public float OpenTop { get; private set; }
+    /// <summary>See <see cref="OpenTop"/>.</summary>
+    public float OpenBottom { get; private set; }
+    /// <summary>Nothing of the 3D view shows: the last collected interface covers every pixel with opaque colour.</summary>
+    public bool ViewCovered => OpenTop >= OpenBottom;
+    /// <summary>
+    /// The last collected item that alone paints the whole screen with one opaque colour, or -1:
+    /// nothing drawn before it can show.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
+
     /// <summary>True when the pointer went down this frame over an element that receives taps.</summary>
     public bool PointerDownOverUi { get; private set; }
 
     internal void HandleInput()
     {
         var input = _world.Input;
+        Focus.Update(input);
         PointerDownOverUi = false;
         if (input.PointerDown)
         {
@@ -132,7 +152,7 @@ public sealed class UiSystem
         for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), screen, ref top);
     }
 
-    /// <summary>Refills the draw list from every active canvas.</summary>
+    /// <summary>Refills the draw list from every active canvas, and finds what of the 3D view it leaves open.</summary>
     public void Collect()
     {
         Count = 0;
@@ -143,6 +163,62 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             Walk(c.Transform, c);
         }
+        AddRing(canvases);
+        FindOpenView();
+    }
+
+    /// <summary>The focus ring, over everything, scaled as the focused button's canvas is.</summary>
+    private void AddRing(List<Canvas> canvases)
+    {
+        var canvas = Focus.Focused?.SceneObject.GetComponent<UiElement>()?.Canvas;
+        if (canvas == null || !canvases.Contains(canvas)) return;
+        if (Focus.Ring(canvas.ScaleFactor) is not { } r) return;
+        ref var it = ref Next();
+        it.Kind = UiDrawKind.Image; it.Rect = r; it.Color = new Color(0, 0, 0, 0); it.Sprite = null;
+        it.FillAmount = 1f; it.Filled = false; it.FillMethod = FillMethod.Horizontal; it.FillFromEnd = false;
+        it.Roundness = 0.35f; it.Outline = Focus.RingWidth * canvas.ScaleFactor; it.OutlineColor = Focus.RingColor;
+        it.Text = null;
+    }
+
+    /// <summary>
+    /// Grows the closed rows from the top edge down and from the bottom edge up, through every
+    /// full-width opaque plain panel that touches them. A handful of panels at most qualify,
+    /// so repeated passes cost nothing.
+    /// </summary>
+    private void FindOpenView()
+    {
+        float width = _world.ScreenWidth, height = _world.ScreenHeight;
+        float top = 0f, bottom = height;
+        CoverIndex = -1;
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            if (Hides(it, width) && it.Rect.Y <= 0f && it.Rect.Y + it.Rect.Height >= height) CoverIndex = i;
+        }
+        bool grew = true;
+        for (int pass = 0; grew && pass <= Count; pass++)
+        {
+            grew = false;
+            for (int i = 0; i < Count; i++)
+            {
+                ref readonly var it = ref _items[i];
+                if (!Hides(it, width)) continue;
+                var r = it.Rect;
+                if (r.Y <= top && r.Y + r.Height > top) { top = r.Y + r.Height; grew = true; }
+                if (r.Y + r.Height >= bottom && r.Y < bottom) { bottom = r.Y; grew = true; }
+            }
+        }
+        OpenTop = MathF.Min(top, height);
+        OpenBottom = MathF.Max(bottom, 0f);
+    }
+
+    /// <summary>An image that paints every pixel across the screen's width in its rows with opaque colour.</summary>
+    private static bool Hides(in UiDrawItem it, float width)
+    {
+        if (it.Kind != UiDrawKind.Image || it.Sprite != null || it.Roundness > 0f) return false;
+        if (it.Filled && it.FillAmount < 1f) return false;
+        if (((Color32)it.Color).a != 255) return false;
+        return it.Rect.X <= 0f && it.Rect.X + it.Rect.Width >= width;
     }
 
     private void Walk(Transform t, Canvas canvas) => Walk(t, canvas, Vector2.Zero, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
+using Game.Core;
 
 namespace Game.Avatar;
 
@@ -39,7 +40,7 @@ public sealed class CameraFollow : Component
     {
         if (_shakeLeft <= 0f) return;
         _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
-        float k = ShakeAmplitude * _shakeLeft / ShakeSeconds;
+        float k = ShakeAmplitude * PlayerOptions.Of(World).ShakeScale * _shakeLeft / ShakeSeconds;
         float t = _shakeLeft * 60f;
         _shakeOffset = new Vector3(MathF.Sin(t * 1.7f) * k, MathF.Sin(t * 2.3f + 1f) * k * 0.7f, 0f);
         Transform.Position += _shakeOffset;

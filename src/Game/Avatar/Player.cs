@@ -64,6 +64,20 @@ public sealed partial class Player : Component
         _swerveInputSystem = GetComponent<SwerveInputSystem>();
         swerveSpeed = 0.25f;
         maxSwerveAmount = 0.25f;
+        _touchBody = FindTouchBody(Transform);
+    }
+
+    /// <summary>The collider hazards and pickups know the runner by: the body's, tagged "Player".</summary>
+    public Collider? TouchBody => _touchBody;
+    private Collider? _touchBody;
+    private long _swerveTakenFrame = -1;
+
+    private static Collider? FindTouchBody(Transform t)
+    {
+        if (t.SceneObject.Tag == "Player" && t.SceneObject.GetComponent<Collider>() is { } c) return c;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindTouchBody(t.GetChild(i)) is { } found) return found;
+        return null;
     }
 
     protected override void Update()
@@ -77,37 +91,46 @@ public sealed partial class Player : Component
             if (pos >= 0.49f && pos < 0.51f) isStartFinalScene = true;
             return;
         }
-        if (!isDead && isStart && _swerveInputSystem != null && (World.Input.PointerHeld || _swerveInputSystem.KeyDrag) && _swerveInputSystem.MoveFactorX != 0f)
-            Movement();
+        // A sliding track has carried this frame's swerve already, with its own move.
+        if (_swerveTakenFrame == Time.FrameCount) return;
+        float change = TakeSwerve();
+        if (change != 0f) Movement(change);
     }
 
-    private void Movement()
+    /// <summary>
+    /// The change of <see cref="pos"/> this frame's drag asks for, taken once a frame: by the track
+    /// when it slides, so that the two move as one, or else by the runner's own per-frame work.
+    /// </summary>
+    public float TakeSwerve()
     {
+        _swerveTakenFrame = Time.FrameCount;
+        // The reader measures only while the finger is down or lifting, so a move it measured is
+        // applied even when the finger has just lifted: a quick flick keeps its last frame.
+        if (isStartFinalScene || isFinish || isDead || !isStart || _swerveInputSystem == null) return 0f;
+        float factor = _swerveInputSystem.MoveFactorX;
         // Frozen time (the pause) freezes the runner too.
-        if (Time.TimeScale <= 0f) return;
+        if (factor == 0f || Time.TimeScale <= 0f) return 0f;
         // The cap is a quarter of the track per 60 fps frame: a slow frame holds the finger travel
-        // of several, and cutting it to one frame's cap would leave the runner lanes short of the
-        // finger. It is taken in 60 fps strides, each checked for touches, so nothing is jumped.
+        // of several, and cutting it to one frame's cap would leave the runner lanes short of the finger.
         float frames = MathF.Max(1f, Time.UnscaledDeltaTime / SwerveReferenceFrame);
         float cap = maxSwerveAmount * frames;
-        float change = Math.Clamp(SwerveReferenceFrame * swerveSpeed * _swerveInputSystem!.MoveFactorX, -cap, cap);
-        int strides = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(change) / maxSwerveAmount - 1e-4f));
-        for (int i = 1; i < strides; i++)
-        {
-            Swerve(change / strides);
-            anim?.ShowNow();
-            World.Physics.ReportTriggers();
-            if (isDead || Platform.instance is { isFinish: true }) return;
-        }
-        Swerve(change / strides);
+        float change = Math.Clamp(SwerveReferenceFrame * swerveSpeed * factor, -cap, cap);
+        return backPlay ? change : -change;
     }
 
-    private void Swerve(float change)
+    /// <summary>A swerve while the track stands still; the track checks the way for touches.</summary>
+    private void Movement(float change)
     {
-        if (backPlay) pos += change; else pos -= change;
-        if (pos > 1f) pos = 1f;
-        else if (pos < 0f) pos = 0f;
+        if (Platform.instance is { } track) track.Carry(0f, change);
+        else SwerveTo(pos + change);
+    }
+
+    /// <summary>Sets the swerve position, kept on the track, on the runner and its shade, posed at once so touches see it.</summary>
+    public void SwerveTo(float to)
+    {
+        pos = Math.Clamp(to, 0f, 1f);
         anim?.Play(SwerveState, 0, pos);
+        anim?.ShowNow();
         shady?.Play(SwerveState, 0, pos);
     }
 

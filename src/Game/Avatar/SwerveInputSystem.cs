@@ -4,8 +4,9 @@ using Engine.Scene;
 namespace Game.Avatar;
 
 /// <summary>
-/// Measures, after every frame's work, how far the finger moved horizontally. The Left and Right
-/// arrow keys add a steady drag of their own, for players without a mouse.
+/// Measures, after every frame's work, how far the finger moved horizontally, up to and including
+/// the frame it lifts. The Left and Right arrow keys, the d-pad and the left stick add a steady
+/// drag of their own (the stick as far as it is tipped), for players without a mouse.
 /// </summary>
 public sealed class SwerveInputSystem : Component
 {
@@ -16,22 +17,19 @@ public sealed class SwerveInputSystem : Component
 
     public float MoveFactorX => _moveFactorX;
 
-    /// <summary>True when an arrow key was held in the last measured frame.</summary>
-    public bool KeyDrag { get; private set; }
-
     protected override void LateUpdate()
     {
         _moveFactorX = 0f;
         var input = World.Input;
-        int keys = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
-        KeyDrag = keys != 0;
-        if (KeyDrag) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
+        float keys = input.Steer.X;
+        if (keys != 0f) _moveFactorX = keys * keyDragSpeed * Time.DeltaTime;
         if (input.PointerDown)
         {
             _lastFrameFingerPositionX = input.PointerPosition.X;
             return;
         }
-        if (input.PointerHeld)
+        // The lift counts too: the finger's travel up to where it left the screen is part of the drag.
+        if (input.PointerHeld || input.PointerUp)
         {
             _moveFactorX += input.PointerPosition.X - _lastFrameFingerPositionX;
             _lastFrameFingerPositionX = input.PointerPosition.X;

@@ -21,17 +21,20 @@ public static class BonusStand
 
     private static readonly Color Detail = Palette.Rgb(30, 30, 40);
 
-    /// <summary>The figures in bonus order: the first bonus takes the first one.</summary>
+    /// <summary>
+    /// The figures in bonus order: the first bonus takes the first one. None is a shop skin, so a
+    /// bonus never announces a figure the player already has.
+    /// </summary>
     public static readonly Topper[] Toppers =
     {
-        new("Sporty", Outfit(Palette.Skin, 255, 120, 40, 40, 90, 200, 250, 250, 250, 110, 70, 40), false),
-        new("Candy", Outfit(Palette.Skin, 255, 95, 170, 130, 70, 210, 255, 255, 255, 250, 205, 80), true),
-        new("Frost", Outfit(Palette.Rgb(240, 200, 170), 246, 246, 250, 130, 136, 152, 35, 35, 40, 25, 25, 30), false),
+        new("Dash", Outfit(Palette.Skin, 40, 200, 240, 30, 40, 70, 255, 90, 60, 60, 40, 30), false),
+        new("Pixie", Outfit(Palette.Skin, 255, 150, 60, 60, 170, 120, 255, 255, 255, 200, 60, 40), true),
+        new("Rocco", Outfit(Palette.Rgb(240, 200, 170), 120, 80, 200, 230, 230, 235, 35, 35, 40, 25, 25, 30), false),
         new("Minty", Outfit(Palette.Rgb(250, 215, 185), 80, 220, 170, 40, 120, 110, 255, 255, 255, 90, 50, 30), true),
         new("Blaze", Outfit(Palette.Rgb(200, 150, 115), 240, 60, 50, 40, 40, 48, 255, 200, 60, 30, 25, 25), false),
         new("Berry", Outfit(Palette.Skin, 150, 70, 220, 60, 50, 120, 255, 120, 200, 240, 120, 60), true),
         new("Sunny", Outfit(Palette.Rgb(245, 205, 160), 255, 210, 50, 70, 150, 255, 255, 255, 255, 200, 120, 50), false),
-        new("Goldie", Outfit(Palette.Rgb(200, 150, 115), 28, 28, 34, 40, 40, 48, 235, 185, 40, 235, 185, 40), false),
+        new("Nova", Outfit(Palette.Rgb(200, 150, 115), 20, 120, 90, 240, 240, 245, 240, 90, 150, 30, 30, 36), true),
     };
 
     private static Color[] Outfit(Color skin, params int[] rgb)
@@ -111,6 +114,20 @@ public static class BonusStand
         r.Material = new Material("PrizeGlow", Palette.Rgb(255, 220, 80), unlit: true);
         Effects.Glow(glow, "Sparkle", new Vector3(0f, 0.9f, 0f), Palette.Rgb(255, 240, 150));
         glow.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A crew figure in a topper's outfit, idle until it cheers; the level stands the crew won so far around the runner.</summary>
+    public static SceneObject CrewFigure(SceneObject parent, Topper topper, float scale)
+    {
+        var root = parent.AddChild(topper.Name);
+        root.Transform.LocalScale = new Vector3(scale);
+        var rig = FigureRig.Build(root, Prefix);
+        var mats = new Material[6];
+        string[] slots = { "Skin", "Shirt", "Pants", "Shoes", "Hair", "Detail" };
+        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Crew" + topper.Name + slots[i], topper.Outfit[i]);
+        FigureMeshes.Attach(root, rig, topper.LongHair ? FigureMeshes.LongHair : FigureMeshes.Normal, mats);
+        root.AddComponent<Animator>().Controller = Controller;
         return root;
     }
 

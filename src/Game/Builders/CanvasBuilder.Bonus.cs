@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -12,9 +13,10 @@ public static partial class CanvasBuilder
 {
     /// <summary>
     /// The bonus scene: a header with the lucky-cake counter, the cake turning in the middle, the
-    /// figure's caption and the continue controls below; and the main menu's gift that opens it.
+    /// figure's caption and the continue controls below; and the main menu's gift that opens it,
+    /// which it returns.
     /// </summary>
-    private static void BuildBonusScene(SceneObject root, CanvasManager cm, GameAssets art)
+    private static Button BuildBonusScene(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var screen = UiKit.Fill(root, "LuckyScene");
         var obj = screen.SceneObject;
@@ -30,7 +32,7 @@ public static partial class CanvasBuilder
         var purple = Palette.Rgb(110, 60, 200);
         var header = UiKit.Panel(obj, "Header", UiKit.Top, new Vector2(0, 75), new Vector2(4000, 150), purple, 0f).SceneObject;
         UiKit.Label(header, "Title", "BONUS!", UiKit.Center, new Vector2(0, -22), new Vector2(400, 70), 54, Gold);
-        UiKit.Label(header, "Counter", "LUCKY CAKE  #1", UiKit.Center, new Vector2(0, 36), new Vector2(420, 40), 30);
+        var counter = UiKit.Label(header, "Counter", "LUCKY CAKE  #1", UiKit.Center, new Vector2(0, 36), new Vector2(420, 40), 30);
         var home = UiKit.Button(header, "HomeButton", "", UiKit.Center, new Vector2(-215, -10), new Vector2(70, 70), Palette.Rgb(255, 90, 100), () => cm.TapToNextCompleteLucky());
         UiKit.Picture(home.SceneObject, "Icon", art.Sprite("closeIcon"), UiKit.Center, Vector2.Zero, new Vector2(40, 40));
 
@@ -40,6 +42,7 @@ public static partial class CanvasBuilder
         var go = UiKit.Button(footer, "ContinueButton", "CONTINUE", UiKit.Bottom, new Vector2(0, -62), new Vector2(340, 92), Green, () => lucky.TapToNextCompleteLucky(), 40);
         go.PressedScale = 0.92f;
         obj.SetActive(false);
+        cm.Bonus = new BonusControls { Scene = lucky, Continue = go, Home = home, Counter = counter };
 
         // The gift waits on the main menu while a bonus is due, and bobs to be noticed.
         var menu = cm.mainMenu!;
@@ -52,6 +55,7 @@ public static partial class CanvasBuilder
         g.bonus = lucky;
         gift.SceneObject.AddComponent<GiftBob>();
         gift.SceneObject.SetActive(false);
+        return gift;
     }
 
     /// <summary>A wrapped present drawn from rounded boxes: box, lid, ribbon and bow.</summary>

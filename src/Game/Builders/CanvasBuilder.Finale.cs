@@ -5,13 +5,14 @@ using Engine.UI;
 using Game.Builders.Sprites;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
 public static partial class CanvasBuilder
 {
-    /// <summary>The first-person finale's screen pieces: the aiming cross, the drag hint and the row of cartridges.</summary>
-    private static void BuildAimUi(SceneObject root, CanvasManager cm, GameAssets art)
+    /// <summary>The first-person finale's screen pieces: the aiming cross, the drag hint and the row of cartridges. Returns the hint, the hurt flash and the crate popup's word.</summary>
+    private static (Button guide, Image hurt, Text word) BuildAimUi(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var hurt = UiKit.Panel(root, "HurtFlash", UiKit.Center, Vector2.Zero, new Vector2(4000, 4000), Palette.Rgb(230, 20, 30, 0), 0f);
         hurt.Enabled = false;
@@ -36,10 +37,18 @@ public static partial class CanvasBuilder
         // The decoy crate's word as it opens empty, popped over it in the finale.
         var popup = UiKit.Panel(root, "BoxPopup", UiKit.TopLeft, new Vector2(270, 480), new Vector2(236, 96), Palette.Rgb(40, 36, 60, 235), 0.5f).OutlineWhite(4f);
         popup.RaycastTarget = false;
-        UiKit.Label(popup.SceneObject, "Word", "EMPTY!", UiKit.Center, new Vector2(0, -14), new Vector2(230, 56), 44, Palette.Rgb(255, 150, 225));
+        var word = UiKit.Label(popup.SceneObject, "Word", "EMPTY!", UiKit.Center, new Vector2(0, -14), new Vector2(230, 56), 44, Palette.Rgb(255, 150, 225));
         UiKit.Label(popup.SceneObject, "Hint", "open the other box", UiKit.Center, new Vector2(0, 28), new Vector2(230, 30), 20);
         cm.boxPopup = popup.SceneObject.AddComponent<WorldPopup>();
         popup.SceneObject.SetActive(false);
+
+        // A near miss in the run: a small word over the runner, so a player learns where the edge is.
+        var close = UiKit.Label(root, "ClosePopup", "CLOSE!", UiKit.TopLeft, new Vector2(270, 480), new Vector2(160, 44), 32, Palette.Rgb(120, 240, 255));
+        var closePopup = close.SceneObject.AddComponent<WorldPopup>();
+        closePopup.life = 0.8f;
+        closePopup.rise = 50f;
+        cm.closePopup = closePopup;
+        close.SceneObject.SetActive(false);
 
         var pool = UiKit.Element(root, "BulletPool", UiKit.Bottom, new Vector2(0, -62), new Vector2(480, 64)).SceneObject;
         pool.AddComponent<RowLayout>().Spacing = 46f;
@@ -52,6 +61,7 @@ public static partial class CanvasBuilder
         UiKit.Picture(icon, "Round", art.Sprite("bulletIcon"), UiKit.Center, Vector2.Zero, new Vector2(30, 48), art.Sprite("bulletIcon") == null ? Gold : null);
         icon.SetActive(false);
         cm.bulletUi = icon;
+        return (guide, hurt, word);
     }
 
     /// <summary>The new-rank panel: the badge of the rank earned with this map, its title and its place on the ladder.</summary>
@@ -69,10 +79,10 @@ public static partial class CanvasBuilder
         var obj = panel.SceneObject;
         UiKit.Panel(obj, "Ribbon", UiKit.Top, Vector2.Zero, new Vector2(410, 96), Gold, 0.5f).OutlineWhite();
         UiKit.Label(obj, "Title", "NEW RANK!", UiKit.Top, Vector2.Zero, new Vector2(400, 96), 48);
-        UiKit.Label(obj, "Mission", "MISSION COMPLETE", UiKit.Top, new Vector2(0, 124), new Vector2(400, 40), 26, Palette.Rgb(120, 128, 160));
+        UiKit.Label(obj, "MissionComplete", "MISSION COMPLETE", UiKit.Top, new Vector2(0, 124), new Vector2(400, 40), 26, Palette.Rgb(120, 128, 160));
         var glow = UiKit.Panel(obj, "Glow", UiKit.Center, new Vector2(0, -28), new Vector2(290, 290), Palette.Rgb(255, 226, 120, 150), 1f);
         glow.Outline = 10; glow.OutlineColor = Palette.Rgb(255, 240, 190, 160);
-        cm.newRank = UiKit.Picture(obj, "Rank", art.Sprite("rank0"), UiKit.Center, new Vector2(0, -28), new Vector2(250, 250));
+        cm.newRank = UiKit.Picture(obj, "RankPicture", art.Sprite("rank0"), UiKit.Center, new Vector2(0, -28), new Vector2(250, 250));
         cm.newRank.RaycastTarget = false;
         cm.newRank.SceneObject.AddComponent<PopIn>();
         var name = UiKit.Label(obj, "RankName", RankArt.Names[0], UiKit.Bottom, new Vector2(0, -112), new Vector2(420, 70), 52, Ink);

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -20,14 +21,15 @@ public static partial class CanvasBuilder
     public static readonly Color MapSky = Palette.Rgb(104, 170, 255);
     public static readonly Color NodeLocked = Palette.Rgb(196, 204, 226);
 
-    /// <summary>The mission map, the replay panels, the rank list, the bonus scene and the main menu's controls for them.</summary>
-    private static void BuildMapScreens(SceneObject root, CanvasManager cm, GameAssets art)
+    /// <summary>The mission map, the replay panels, the rank list, the bonus scene and the main menu's controls for them, which it returns.</summary>
+    private static (Button map, Button ranks, Button gift) BuildMapScreens(SceneObject root, CanvasManager cm, GameAssets art)
     {
         BuildMissionMap(root, cm, art);
         BuildReplayPanels(root, cm, art);
         BuildRankList(root, cm, art);
-        BuildMenuControls(cm, art);
-        BuildBonusScene(root, cm, art);
+        var (map, ranks) = BuildMenuControls(cm, art);
+        var gift = BuildBonusScene(root, cm, art);
+        return (map, ranks, gift);
     }
 
     private static void BuildMissionMap(SceneObject root, CanvasManager cm, GameAssets art)
@@ -41,6 +43,7 @@ public static partial class CanvasBuilder
         view.Transform.LocalScale = new Vector3(MapViewScale, MapViewScale, 1f);
         var slide = UiKit.Element(view, "MissionSlide", UiKit.Center, new Vector2(0, CanvasManager.SlideFirst), new Vector2(1080, 5600));
         cm.missionSlide = slide;
+        cm.lockedBG = NodeLocked;
         var scroll = view.AddComponent<DragScroll>();
         scroll.Content = slide;
         scroll.Min = CanvasManager.SlideLast;
@@ -96,6 +99,7 @@ public static partial class CanvasBuilder
         cm.missionNextBtn = next.SceneObject;
         next.SceneObject.SetActive(false);
         screen.SetActive(false);
+        cm.Map = new MapControls { Home = home, Next = next, Subtitle = subtitle };
     }
 
     /// <summary>
@@ -180,7 +184,7 @@ public static partial class CanvasBuilder
     }
 
     /// <summary>The main menu's mission and rank controls and the bonus gift, bound to their handlers.</summary>
-    private static void BuildMenuControls(CanvasManager cm, GameAssets art)
+    private static (Button map, Button ranks) BuildMenuControls(CanvasManager cm, GameAssets art)
     {
         var menu = cm.mainMenu!;
         var map = UiKit.Button(menu, "MissionButton", "", UiKit.Bottom, new Vector2(180, -250), new Vector2(110, 110), Palette.Rgb(90, 120, 255), () => cm.OpenMissionBtn());
@@ -189,5 +193,6 @@ public static partial class CanvasBuilder
         var ranks = UiKit.Button(menu, "RankButton", "", UiKit.Bottom, new Vector2(180, -380), new Vector2(110, 110), Palette.Rgb(170, 90, 230), () => cm.RankBtnAction());
         UiKit.Picture(ranks.SceneObject, "Icon", art.Sprite("rankIcon"), UiKit.Center, new Vector2(0, -10), new Vector2(60, 60));
         UiKit.Label(ranks.SceneObject, "Caption", "RANKS", UiKit.Bottom, new Vector2(0, -18), new Vector2(110, 30), 22);
+        return (map, ranks);
     }
 }

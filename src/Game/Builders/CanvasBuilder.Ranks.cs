@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Builders.Sprites;
 using Game.Designs;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -43,14 +44,17 @@ public static partial class CanvasBuilder
             float y = 220 + cell * (i / 2) + cell / 2f;
             var frame = UiKit.Panel(content, "Entry" + i, UiKit.Top, new Vector2(x, y), new Vector2(w, cell - 10), Card, tall ? 0.18f : 0.3f);
             frame.Outline = 4; frame.OutlineColor = Palette.Rgb(210, 216, 236);
-            float badge = tall ? cell - 56 : cell - 22;
+            float badge = tall ? cell - 56 : cell - 30;
             var at = tall ? new Vector2(0, -14) : new Vector2(-w / 2f + 8 + badge / 2f, 0);
             var picture = UiKit.Picture(frame.SceneObject, "Badge", cm.ranks[i], UiKit.Center, at, new Vector2(badge, badge));
             cm.ranksInRankMenu.Add(picture);
             if (tall) UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Bottom, new Vector2(0, -20), new Vector2(226, 32), 22, Ink);
-            else UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Center, new Vector2(badge / 2f + 4, 0), new Vector2(w - badge - 14, cell - 10), 20, Ink);
+            // Centred in the room right of the badge with 7 px to spare on each side: the longest
+            // name (SHARPSHOOTER) touched the card's edge beside a larger badge.
+            else UiKit.Label(frame.SceneObject, "Name", RankName(i), UiKit.Center, new Vector2(badge / 2f + 4, 0), new Vector2(w - badge - 22, cell - 10), 20, Ink);
         }
         obj.AddComponent<RankSummary>().label = summary;
         obj.SetActive(false);
+        cm.Ranks = new RankControls { Close = close, Summary = summary };
     }
 }

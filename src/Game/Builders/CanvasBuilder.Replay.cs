@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -57,7 +58,7 @@ public static partial class CanvasBuilder
         reward.SceneObject.AddComponent<RunDiamondLabel>().label = count;
         var next = UiKit.Button(w, "NextButton", "NEXT LEVEL", UiKit.Bottom, new Vector2(0, -128), new Vector2(330, 92), Green, () => cm.NextOrRestartTryBtn(true), 40);
         next.PressedScale = 0.92f;
-        UiKit.Button(w, "LeaveButton", "LEAVE REPLAY", UiKit.Bottom, new Vector2(0, -46), new Vector2(250, 58), Blue, () => cm.CloseMission(), 26);
+        var winLeave = UiKit.Button(w, "LeaveButton", "LEAVE REPLAY", UiKit.Bottom, new Vector2(0, -46), new Vector2(250, 58), Blue, () => cm.CloseMission(), 26);
         w.SetActive(false);
         cm.winTryMenu = w;
         winShade.panel = w.GetComponent<UiElement>();
@@ -74,9 +75,10 @@ public static partial class CanvasBuilder
         UiKit.Label(l, "Stars", "The map's stars stay as they are.", UiKit.Top, new Vector2(0, 228), new Vector2(400, 30), 20, Palette.Rgb(120, 128, 160));
         var retry = UiKit.Button(l, "RetryButton", "TRY AGAIN", UiKit.Bottom, new Vector2(0, -128), new Vector2(330, 92), Orange, () => cm.NextOrRestartTryBtn(false), 40);
         retry.PressedScale = 0.92f;
-        UiKit.Button(l, "LeaveButton", "LEAVE REPLAY", UiKit.Bottom, new Vector2(0, -46), new Vector2(250, 58), Blue, () => cm.CloseMission(), 26);
+        var failLeave = UiKit.Button(l, "LeaveButton", "LEAVE REPLAY", UiKit.Bottom, new Vector2(0, -46), new Vector2(250, 58), Blue, () => cm.CloseMission(), 26);
         l.SetActive(false);
         cm.loseTryMenu = l;
         loseShade.panel = l.GetComponent<UiElement>();
+        cm.Replay = new ReplayControls { Start = go, Close = close, Next = next, WinLeave = winLeave, Retry = retry, FailLeave = failLeave };
     }
 }

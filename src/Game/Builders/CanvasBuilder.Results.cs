@@ -6,6 +6,7 @@ using Game.Designs;
 using Game.Finales;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -87,6 +88,14 @@ public static partial class CanvasBuilder
         cm.runMessage = banner.SceneObject;
         // The result screens start hidden, so their buttons start ignoring taps.
         cm.DeActiveFinishButton();
+        cm.Results = new ResultControls
+        {
+            Next = cm.completeNext,
+            Restart = cm.completeRestart,
+            Retry = retry,
+            WinShade = winShade.SceneObject.GetComponent<Image>()!,
+            FailShade = loseShade.SceneObject.GetComponent<Image>()!,
+        };
     }
 
     private static void BuildSkinProgress(SceneObject root, CanvasManager cm, GameAssets art)
@@ -120,6 +129,7 @@ public static partial class CanvasBuilder
         UiKit.Label(pose.SceneObject, "Line2", "until every beam turns green", UiKit.Center, new Vector2(0, 22), new Vector2(460, 36), 24);
         pose.SceneObject.SetActive(false);
         var poseHint = root.AddComponent<PoseHint>();
+        root.AddComponent<PoseKeys>();
         poseHint.hint = pose.SceneObject;
         // The fingertip of the hand picture is near its top middle: that is where it points.
         var hand = UiKit.Picture(root, "PoseHand", art.Sprite("hand"), UiKit.TopLeft, Vector2.Zero, new Vector2(70, 70), new Color(1, 1, 1, 0.7f));
@@ -129,6 +139,16 @@ public static partial class CanvasBuilder
         hand.SceneObject.SetActive(false);
         poseHint.hand = handEl;
 
-        BuildAimUi(root, cm, art);
+        // The pose's clock, under the hint: shown only while the turrets aim.
+        var poseFill = UiKit.Bar(root, "PoseTimer", UiKit.Top, new Vector2(0, 236), new Vector2(320, 26), Gold);
+        var poseBar = poseFill.SceneObject.Transform.Parent!.SceneObject;
+        UiKit.Label(poseBar, "Caption", "LASERS", UiKit.Center, new Vector2(-215, 0), new Vector2(100, 26), 20, Gold, TextAlign.Right);
+        var countdown = root.AddComponent<PoseCountdown>();
+        countdown.bar = poseBar;
+        countdown.fill = poseFill;
+        poseBar.SetActive(false);
+
+        var (guide, hurt, word) = BuildAimUi(root, cm, art);
+        cm.Finale = new FinaleControls { PoseHint = pose.SceneObject, PoseHand = handEl, Guide = guide, HurtFlash = hurt, PopupWord = word, PoseTimer = poseBar };
     }
 }

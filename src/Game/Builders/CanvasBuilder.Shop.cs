@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -39,7 +40,7 @@ public static partial class CanvasBuilder
         UiKit.Picture(close.SceneObject, "Icon", art.Sprite("closeIcon"), UiKit.Center, Vector2.Zero, new Vector2(40, 40));
 
         // The big preview of the selected skin.
-        var stage = UiKit.Panel(content, "Preview", UiKit.Top, new Vector2(0, 262), new Vector2(330, 268), Palette.Rgb(255, 255, 255), 0.2f);
+        var stage = UiKit.Panel(content, "Preview", UiKit.Top, new Vector2(0, 256), new Vector2(330, 256), Palette.Rgb(255, 255, 255), 0.2f);
         stage.Outline = 4; stage.OutlineColor = Palette.Rgb(205, 212, 232);
         var glow = UiKit.Panel(stage.SceneObject, "Glow", UiKit.Center, new Vector2(0, -18), new Vector2(200, 200), Palette.Rgb(255, 225, 120, 150), 1f);
         _ = glow;
@@ -57,7 +58,7 @@ public static partial class CanvasBuilder
         {
             int skin = i;
             float x = i % 2 == 0 ? -118 : 118;
-            float y = 505 + (i / 2) * 205;
+            float y = 490 + (i / 2) * 200;
             var frame = UiKit.Panel(content, "Card" + i, UiKit.Top, new Vector2(x, y), new Vector2(214, 190), shop.unSelectedColor, 0.18f);
             frame.SceneObject.AddComponent<UiShake>();
             shop.select.Add(frame);
@@ -98,5 +99,6 @@ public static partial class CanvasBuilder
         shop.noticeBox = notice.SceneObject;
         notice.SceneObject.SetActive(false);
         obj.SetActive(false);
+        cm.Shop = new ShopControls { Close = close, Buy = buy };
     }
 }

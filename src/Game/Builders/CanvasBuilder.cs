@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Builders;
 
@@ -40,18 +41,22 @@ public static partial class CanvasBuilder
         cm.blackSkin = art.Sprite("blackSkin");
 
         BuildHud(root, cm, art);
-        BuildMainMenu(root, cm, art);
+        var (start, sound, shop) = BuildMainMenu(root, cm, art);
         BuildFinaleUi(root, cm, art);
         BuildResults(root, cm, art);
         BuildSkinProgress(root, cm, art);
         BuildShop(root, cm, art);
         BuildNewRank(root, cm, art);
-        BuildMapScreens(root, cm, art);
+        var (map, ranks, gift) = BuildMapScreens(root, cm, art);
         BuildPause(root, cm, art);
+        cm.Menu = new MenuControls { Start = start, Sound = sound, Shop = shop, Map = map, Ranks = ranks, Gift = gift };
+        BuildCredits(root, cm, art);
+        BuildSettings(root, cm, art);
         return root;
     }
 
-    private static void BuildMainMenu(SceneObject root, CanvasManager cm, GameAssets art)
+    /// <summary>The main menu; returns its start, sound and shop controls (the map's controls and the gift come with the map screens).</summary>
+    private static (Button start, Button sound, Button shop) BuildMainMenu(SceneObject root, CanvasManager cm, GameAssets art)
     {
         var menu = UiKit.Fill(root, "MainMenu").SceneObject;
         cm.mainMenu = menu;
@@ -101,6 +106,7 @@ public static partial class CanvasBuilder
         var hint = UiKit.Picture(menu, "DragHint", art.Sprite("hand"), UiKit.Bottom, new Vector2(0, -262), new Vector2(84, 84));
         hint.RaycastTarget = false;
         hint.SceneObject.AddComponent<HintSwing>();
+        return (start, sound, shop);
     }
 
     private static void BuildHud(SceneObject root, CanvasManager cm, GameAssets art)
@@ -115,14 +121,25 @@ public static partial class CanvasBuilder
         barTrack.Color = Palette.Rgb(255, 255, 255, 200);
         barTrack.Outline = 3; barTrack.OutlineColor = Palette.Rgb(255, 255, 255);
 
+        // A replay's run says which map and level it plays, where the level number stood.
+        var replayTag = UiKit.Panel(hud, "ReplayTag", UiKit.TopLeft, new Vector2(172, 52), new Vector2(320, 52), Dark, 1f);
+        var tag = hud.AddComponent<ReplayTag>();
+        tag.panel = replayTag.SceneObject;
+        tag.label = UiKit.Label(replayTag.SceneObject, "Caption", ReplayTag.Caption(0, 0), UiKit.Center, Vector2.Zero, new Vector2(310, 52), 22);
+        replayTag.SceneObject.SetActive(false);
+
         var gems = UiKit.Panel(hud, "RunDiamonds", UiKit.TopRight, new Vector2(-90, 52), new Vector2(150, 52), Dark, 1f);
         UiKit.Picture(gems.SceneObject, "Gem", art.Sprite("diamond"), UiKit.Center, new Vector2(-40, 0), new Vector2(36, 36), art.Sprite("diamond") == null ? Palette.Diamond : null);
         var count = UiKit.Label(gems.SceneObject, "Count", "0", UiKit.Center, new Vector2(22, 0), new Vector2(90, 52), 30);
-        gems.SceneObject.AddComponent<RunDiamondLabel>().label = count;
+        var runGems = gems.SceneObject.AddComponent<RunDiamondLabel>();
+        runGems.label = count;
+        runGems.bump = gems.SceneObject.Transform;
 
         var combo = UiKit.Label(hud, "ComboText", "", UiKit.Top, new Vector2(0, 300), new Vector2(500, 80), 54, Gold);
         combo.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
         cm.comboTxt = combo;
+        // Under the praise word, how far the chain has come: 1/3, 2/3, then SHIELD!
+        cm.comboStep = UiKit.Label(combo.SceneObject, "Step", "", UiKit.Center, new Vector2(0, 58), new Vector2(300, 46), 34, Palette.Rgb(150, 230, 255));
         var anim = combo.SceneObject.AddComponent<Animator>();
         anim.Controller = Clips.ComboPop();
         cm.comboAnim = anim;

@@ -26,17 +26,41 @@ public static class FpsFactory
     private static readonly Vector3 MuzzleOffset = new(0f, 0.012f, 0.44f);
     public const float BodyRadius = 0.6f;
 
+    private static Matrix4x4 At(float sx, float sy, float sz, float x, float y, float z) =>
+        Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(x, y, z);
+
+    private static Matrix4x4 AlongZ(float radius, float length, float x, float y, float z) =>
+        Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, y, z);
+
+    /// <summary>
+    /// A compact blaster: a frame with a slide and its grooves, a round barrel with a muzzle ring,
+    /// sights, a trigger in its guard and a grip raked back with a magazine base.
+    /// </summary>
     public static readonly Mesh BlasterMesh = new MeshBuilder()
-        .Box(Matrix4x4.CreateScale(0.085f, 0.1f, 0.34f) * Matrix4x4.CreateTranslation(0, 0, 0.08f))
-        .Box(Matrix4x4.CreateScale(0.055f, 0.055f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.012f, 0.33f))
-        .Box(Matrix4x4.CreateScale(0.06f, 0.15f, 0.075f) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, -0.1f, -0.03f))
-        .Box(Matrix4x4.CreateScale(0.025f, 0.035f, 0.08f) * Matrix4x4.CreateTranslation(0, 0.066f, 0.04f))
+        .Box(At(0.08f, 0.07f, 0.3f, 0, -0.005f, 0.07f))                 // frame
+        .Box(At(0.086f, 0.05f, 0.32f, 0, 0.052f, 0.08f))                // slide
+        .Box(At(0.09f, 0.012f, 0.05f, 0, 0.05f, -0.03f))                // rear grooves
+        .Box(At(0.09f, 0.012f, 0.05f, 0, 0.05f, 0.0f))
+        .Cylinder(AlongZ(0.024f, 0.12f, 0, 0.03f, 0.28f), 12)           // barrel out of the slide
+        .Cylinder(AlongZ(0.032f, 0.025f, 0, 0.03f, 0.345f), 12)         // muzzle ring
+        .Box(At(0.014f, 0.022f, 0.02f, 0, 0.087f, 0.22f))               // front sight
+        .Box(At(0.05f, 0.02f, 0.018f, 0, 0.087f, -0.06f))               // rear sight
+        .Box(At(0.06f, 0.012f, 0.1f, 0, -0.065f, 0.06f))                // trigger guard
+        .Box(At(0.012f, 0.04f, 0.012f, 0, -0.05f, 0.06f))               // trigger
+        .Box(Matrix4x4.CreateScale(0.066f, 0.16f, 0.08f) * Matrix4x4.CreateRotationX(-0.32f) * Matrix4x4.CreateTranslation(0, -0.1f, -0.04f)) // grip
+        .Box(Matrix4x4.CreateScale(0.072f, 0.025f, 0.09f) * Matrix4x4.CreateRotationX(-0.32f) * Matrix4x4.CreateTranslation(0, -0.18f, -0.068f)) // magazine base
         .Build("Blaster");
 
+    /// <summary>A laser emitter: a body with cooling fins, a lens ring and a coil toward the front, on the same grip.</summary>
     public static readonly Mesh EmitterMesh = new MeshBuilder()
-        .Box(Matrix4x4.CreateScale(0.09f, 0.09f, 0.3f) * Matrix4x4.CreateTranslation(0, 0, 0.07f))
-        .Cylinder(Matrix4x4.CreateScale(0.13f, 0.07f, 0.13f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.012f, 0.27f), 14)
-        .Box(Matrix4x4.CreateScale(0.06f, 0.15f, 0.075f) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, -0.1f, -0.03f))
+        .Box(At(0.09f, 0.09f, 0.28f, 0, 0, 0.06f))
+        .Box(At(0.11f, 0.016f, 0.03f, 0, 0.0f, -0.02f))                 // fins
+        .Box(At(0.11f, 0.016f, 0.03f, 0, 0.0f, 0.03f))
+        .Box(At(0.11f, 0.016f, 0.03f, 0, 0.0f, 0.08f))
+        .Cylinder(AlongZ(0.05f, 0.06f, 0, 0.012f, 0.22f), 14)           // coil
+        .Cylinder(AlongZ(0.066f, 0.035f, 0, 0.012f, 0.27f), 14)         // lens ring
+        .Box(At(0.03f, 0.03f, 0.12f, 0, 0.06f, 0.05f))                  // top rail
+        .Box(Matrix4x4.CreateScale(0.066f, 0.16f, 0.08f) * Matrix4x4.CreateRotationX(-0.32f) * Matrix4x4.CreateTranslation(0, -0.1f, -0.04f))
         .Build("Emitter");
 
     /// <summary>A beam one unit wide along +z from 0 to 2: a local z scale of half the distance stretches it to its end.</summary>
@@ -83,13 +107,18 @@ public static class FpsFactory
         var sleeve = mats[1];
         var hand = mats[0];
         // Right hand on the grip, left hand under the front; upper arms run out of view below.
-        Limb(rig, "RightForearm", Grip + new Vector3(0.01f, -0.1f, -0.02f), new Vector3(0.4f, -0.56f, 0.36f), 0.085f, sleeve);
+        var cuff = sleeve.Clone();
+        cuff.Color = Color.Lerp(sleeve.Color, Color.White, 0.35f);
+        var rightWrist = Grip + new Vector3(0.012f, -0.14f, -0.09f);
+        Limb(rig, "RightForearm", rightWrist + new Vector3(0.01f, -0.03f, -0.02f), new Vector3(0.4f, -0.56f, 0.36f), 0.085f, sleeve);
         Limb(rig, "RightUpperArm", new Vector3(0.4f, -0.56f, 0.36f), new Vector3(0.5f, -0.72f, -0.05f), 0.1f, sleeve);
-        Ball(rig, "RightHand", Grip + new Vector3(0, -0.09f, -0.02f), new Vector3(0.085f, 0.1f, 0.1f), hand);
+        Cuff(rig, "RightCuff", rightWrist + new Vector3(0.02f, -0.05f, -0.03f), new Vector3(0.4f, -0.56f, 0.36f), cuff);
+        Hand(rig, "RightHand", Grip + new Vector3(0.0f, -0.1f, -0.045f), hand, wrap: true);
         var frontGrip = Grip + new Vector3(-0.045f, -0.06f, 0.17f);
-        Limb(rig, "LeftForearm", frontGrip + new Vector3(-0.02f, -0.03f, -0.02f), new Vector3(-0.12f, -0.6f, 0.4f), 0.085f, sleeve);
+        Limb(rig, "LeftForearm", frontGrip + new Vector3(-0.02f, -0.05f, -0.04f), new Vector3(-0.12f, -0.6f, 0.4f), 0.085f, sleeve);
         Limb(rig, "LeftUpperArm", new Vector3(-0.12f, -0.6f, 0.4f), new Vector3(-0.3f, -0.76f, 0f), 0.1f, sleeve);
-        Ball(rig, "LeftHand", frontGrip, new Vector3(0.09f, 0.08f, 0.1f), hand);
+        Cuff(rig, "LeftCuff", frontGrip + new Vector3(-0.03f, -0.09f, -0.05f), new Vector3(-0.12f, -0.6f, 0.4f), cuff);
+        Hand(rig, "LeftHand", frontGrip, hand, wrap: false);
 
         var gun = rig.AddChild(finale.IsLaser ? "Emitter" : "Blaster");
         gun.Transform.LocalPosition = Grip;
@@ -164,6 +193,36 @@ public static class FpsFactory
         o.Transform.LocalScale = new Vector3(thickness, d.Length() / 2f, thickness);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Capsule;
+        r.Material = material.Clone();
+    }
+
+    /// <summary>A hand: a palm with four fingers curled round the grip and a thumb along its side, or cupped under the front.</summary>
+    private static void Hand(SceneObject parent, string name, Vector3 at, Material skin, bool wrap)
+    {
+        var h = parent.AddChild(name);
+        h.Transform.LocalPosition = at;
+        Ball(h, "Palm", new Vector3(0.045f, 0f, -0.01f), new Vector3(0.075f, 0.11f, 0.1f), skin);
+        for (int f = 0; f < 4; f++)
+        {
+            float y = (wrap ? 0.045f : 0.02f) - f * 0.03f;
+            // Fingers cross in front of the grip from the palm's side to the far side.
+            var from = new Vector3(0.05f, y, 0.02f);
+            var to = wrap ? new Vector3(-0.035f, y - 0.01f, 0.05f) : new Vector3(-0.04f, y + 0.02f, 0.03f);
+            Limb(h, "Finger" + f, from, to, 0.024f, skin);
+        }
+        Limb(h, "Thumb", new Vector3(0.045f, 0.03f, -0.03f), wrap ? new Vector3(0.035f, 0.09f, 0.06f) : new Vector3(-0.02f, 0.06f, 0.05f), 0.026f, skin);
+    }
+
+    /// <summary>A short, slightly wider band where the sleeve ends at the wrist.</summary>
+    private static void Cuff(SceneObject parent, string name, Vector3 wrist, Vector3 elbow, Material material)
+    {
+        var d = Vector3.Normalize(elbow - wrist);
+        var o = parent.AddChild(name);
+        o.Transform.LocalPosition = wrist + d * 0.03f;
+        o.Transform.LocalRotation = MathUtil.LookRotation(d, Vector3.UnitY) * MathUtil.Euler(90, 0, 0);
+        o.Transform.LocalScale = new Vector3(0.105f, 0.04f, 0.105f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Meshes.Cylinder;
         r.Material = material.Clone();
     }
 

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Game.Avatar;
+using Game.Builders.Sounds;
 using Game.Core;
 using Game.Designs;
 using Game.Finales;
@@ -34,7 +35,8 @@ public static class GameScenes
     /// pictures, level templates) starts on workers at once, while the window is still opening;
     /// a later load of the game scene makes its own afresh.
     /// </summary>
-    public static void Setup(World world)
+    /// <param name="debugKeys">A and B hold, slow and restore time: for development only, never in a player's game unless asked for.</param>
+    public static void Setup(World world, bool debugKeys = false)
     {
         GameContent? early = GameContent.Start(world.Scenes);
         world.Scenes.Register("Startup", b => BuildStartup(b));
@@ -42,7 +44,7 @@ public static class GameScenes
         {
             var content = early ?? GameContent.Start(b.World.Scenes);
             early = null;
-            return BuildGame(b, content);
+            return BuildGame(b, content, debugKeys);
         });
         world.Scenes.LoadImmediate(0);
     }
@@ -74,7 +76,7 @@ public static class GameScenes
     /// of the first level's clone are steps of their own, so the loader spreads them over frames
     /// within its budget.
     /// </summary>
-    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content)
+    private static IEnumerable<float> BuildGame(SceneBuild build, GameContent content, bool debugKeys)
     {
         var (sounds, sprites, templates) = (content.Sounds, content.Sprites, content.Templates);
         // The shapes nearly everything is made of can go to the graphics card from the first frames.
@@ -89,6 +91,7 @@ public static class GameScenes
         cam.FieldOfView = 108f;
         cam.FarClipPlane = 300f;
         camObj.AddComponent<CameraFollow>();
+        SkyFactory.Build(camObj);
         build.Roots.Add(camObj);
 
         // The pictures come first: the canvas needs them.
@@ -119,9 +122,12 @@ public static class GameScenes
         var shot = new SceneObject("ScreenShot");
         shot.AddComponent<ScreenShot>();
         build.Roots.Add(shot);
-        var debug = new SceneObject("DebugKeys");
-        debug.AddComponent<Stop>();
-        build.Roots.Add(debug);
+        if (debugKeys)
+        {
+            var debug = new SceneObject("DebugKeys");
+            debug.AddComponent<Stop>();
+            build.Roots.Add(debug);
+        }
 
         // The catalogue clones its level as it wakes: that clone is made now, in slices.
         if (lm.levels.Count > 0)
@@ -135,7 +141,7 @@ public static class GameScenes
     /// <summary>The template the catalogue will load on waking, as it chooses it (a wrong guess only costs the head start).</summary>
     private static int FirstLevelIndex(World world, int count)
     {
-        int stored = world.Settings.GetInt("levelIndex", 0);
+        int stored = Progress.Of(world).LevelIndex;
         return stored >= 0 && stored < count ? stored : 0;
     }
 
@@ -166,6 +172,9 @@ public static class GameScenes
         sm.weShootSound = art.Sound("weShootSound");
         sm.ConfettiSound = art.Sound("ConfettiSound");
         sm.laserGranedeSound = art.Sound("laserGranedeSound");
+        sm.closeSound = art.Sound("closeSound");
+        foreach (var name in SoundLibrary.RisingCoinNames)
+            if (art.Sound(name) is { } rising) sm.coinRising.Add(rising);
         return obj;
     }
 }

@@ -25,8 +25,25 @@ public static class GuardClips
         layer.States.Add(new AnimatorState("Idle", enemy.Find("Idle")!.Clip));
         layer.States.Add(new AnimatorState("Shoot", shoot) { Next = "Idle" });
         layer.States.Add(new AnimatorState("Hit", enemy.Find("Hit")!.Clip) { Next = "Idle" });
-        layer.States.Add(new AnimatorState("Dead", enemy.Find("Dead")!.Clip));
+        layer.States.Add(new AnimatorState("Dead", Fall(prefix)));
         c.Layers.Add(layer);
         return c;
     }
+
+    /// <summary>
+    /// A shot guard buckles and falls forward, toward the player: falling back, a guard in front of
+    /// cover or a doorway went down behind it and left only its boots in view.
+    /// </summary>
+    private static AnimationClip Fall(string prefix) => new ClipBuilder("Dead", 0.75f)
+        .Rot(prefix, (0, V(0, 0, 0)), (0.2f, V(8, 0, 0)), (0.75f, V(84, 0, 0)))
+        .Pos(prefix, (0, V(0, 0, 0)), (0.2f, V(0, -0.08f, 0)), (0.75f, V(0, 0.12f, 0)))
+        .Rot(B(prefix, Bone.Spine), (0, V(0, 0, 0)), (0.2f, V(22, 0, 0)), (0.75f, V(6, 0, 0)))
+        .Rot(B(prefix, Bone.LeftUpperLeg), (0, V(0, 0, 0)), (0.2f, V(-25, 0, 0)), (0.75f, V(-4, 0, 0)))
+        .Rot(B(prefix, Bone.RightUpperLeg), (0, V(0, 0, 0)), (0.2f, V(-25, 0, 0)), (0.75f, V(-4, 0, 0)))
+        .Rot(B(prefix, Bone.LeftLowerLeg), (0, V(0, 0, 0)), (0.2f, V(40, 0, 0)), (0.75f, V(8, 0, 0)))
+        .Rot(B(prefix, Bone.RightLowerLeg), (0, V(0, 0, 0)), (0.2f, V(40, 0, 0)), (0.75f, V(8, 0, 0)))
+        // Arms thrown out ahead, as a falling body braces.
+        .Rot(B(prefix, Bone.RightUpperArm), (0, V(-86, 0, 5)), (0.75f, V(-170, 0, 25)))
+        .Rot(B(prefix, Bone.LeftUpperArm), (0, V(-70, 0, 30)), (0.75f, V(-170, 0, -25)))
+        .Build();
 }

@@ -31,7 +31,10 @@ public static class HazardFactory
     }
 
     private const float BeamThickness = 0.16f;
-    /// <summary>The beam's trigger is thicker than it looks, so a grazing runner still touches it.</summary>
+    /// <summary>
+    /// The beam's trigger is thicker than its core, so a grazing runner still touches it; its glow
+    /// is drawn exactly as thick, so what touches is what a player sees touch.
+    /// </summary>
     private const float BeamReach = 0.36f;
     private static readonly Dictionary<float, Mesh> s_raisedBeams = new();
 
@@ -69,7 +72,7 @@ public static class HazardFactory
         Effects.Burst(o, "Burst", new Vector3(0, beamY, 0), color, 32, 4.5f);
         var halo = o.AddChild("Halo");
         halo.Transform.LocalPosition = new Vector3(0, beamY, 0);
-        float glow = 2.4f * BeamThickness / thick;
+        float glow = BeamReach / thick;
         halo.Transform.LocalScale = new Vector3(1f, glow, glow);
         Visual(halo, Meshes.Cube, new Color(color.r, color.g, color.b, 0.3f), unlit: true);
         var ob = o.AddComponent<Obstacle>();
@@ -198,6 +201,12 @@ public static class HazardFactory
         return b;
     }
 
+    /// <summary>
+    /// The blast trigger stays inside the spikes' reach (0.52): the runner's collider is wider than
+    /// its drawn legs, which is what meets a mine, so a larger trigger went off with a gap in view.
+    /// </summary>
+    private const float MineReach = 0.5f;
+
     /// <summary>A mine: a bobbing spiked cap over a base, blown apart when touched.</summary>
     public static Mine Mine(SceneObject seg, float x, float z)
     {
@@ -223,7 +232,7 @@ public static class HazardFactory
         Effects.Explosion(o, "Explosion", new Vector3(0, 0.6f, 0));
         var col = o.AddComponent<SphereCollider>();
         col.IsTrigger = true;
-        col.Radius = 0.6f;
+        col.Radius = MineReach;
         col.Center = new Vector3(0, 0.5f, 0);
         return o.AddComponent<Mine>();
     }

@@ -52,6 +52,8 @@ public static class LevelBuilder
         RunnerFactory.BuildPoints(model.SceneObject, model);
         if (design.Finale is { } finale) FinaleFactory.Build(root, track.parts[^1].SceneObject, lvl, design, finale);
 
+        CrewFactory.Build(root, track.parts[0].SceneObject, track.parts[^1].SceneObject, !design.HasFinalEnemy);
+
         var next = Effects.Ring(root, "NextParticle", Vector3.Zero);
         next.SceneObject.SetActive(false);
         player.nextParticle = next;
@@ -66,8 +68,7 @@ public static class LevelBuilder
         var solid = floor.AddComponent<BoxCollider>();
         solid.Size = Vector3.One;
         // Alternate a tint every segment so the motion reads clearly.
-        var tint = index % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(0, 0, 0, 0.05f);
-        HazardFactory.Part(seg, "Tint", Meshes.Cube, tint, new Vector3(0, 0.005f, L / 2), new Vector3(TrackHalfWidth * 2 - 0.2f, 0.01f, L - 0.2f), unlit: true);
+        HazardFactory.Part(seg, "Tint", Meshes.Cube, BakedTint(d.Floor, SeeThroughTint(index)), new Vector3(0, 0.005f, L / 2), new Vector3(TrackHalfWidth * 2 - 0.2f, 0.01f, L - 0.2f));
         foreach (float x in new[] { -TrackHalfWidth - 0.15f, TrackHalfWidth + 0.15f })
             HazardFactory.Part(seg, "Rail", Meshes.Cube, d.Accent, new Vector3(x, 0.1f, L / 2), new Vector3(0.3f, 0.7f, L));
         for (int i = 0; i < 5; i++)
@@ -77,6 +78,24 @@ public static class LevelBuilder
             HazardFactory.Part(seg, "LaneMark", Meshes.Cube, d.Map.Stripe, new Vector3(1.4f, 0.01f, z), new Vector3(0.12f, 0.02f, 2f));
         }
         SceneryFactory.Build(seg, d.Map, index);
+    }
+
+    /// <summary>The segment's tint as a thin unlit glaze over the floor.</summary>
+    public static Color SeeThroughTint(int index) => index % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(0, 0, 0, 0.05f);
+
+    /// <summary>
+    /// The colour of an opaque lit top that looks like <paramref name="glaze"/> laid over a lit
+    /// <paramref name="floor"/>: a glaze over the whole track draws every floor pixel twice and
+    /// blends it, the baked top draws it once.
+    /// </summary>
+    public static Color BakedTint(Color floor, Color glaze)
+    {
+        var light = new Engine.Rendering.RenderSettings().LightOn(Vector3.UnitY);
+        float a = glaze.a;
+        return new Color(
+            floor.r * (1 - a) + glaze.r * a / light.r,
+            floor.g * (1 - a) + glaze.g * a / light.g,
+            floor.b * (1 - a) + glaze.b * a / light.b, 1f);
     }
 
     private static void Place(SceneObject seg, HazardItem item, LevelDesign d, Level lvl, PlatformPart? part)
@@ -91,16 +110,16 @@ public static class LevelBuilder
                 HazardFactory.Block(seg, b.X, b.Z, new Vector3(b.W, b.H + lift, b.D), b.Moving, b.Timer, b.ScaleTimer);
                 break;
             case EnemyItem e when part != null:
-            {
-                var enemy = HazardFactory.Enemy(seg, e.X, e.Z, e.Interval, lvl, part);
-                float stand = e.Stand + lift;
-                if (stand > 0f)
                 {
-                    enemy.Transform.LocalPosition += new Vector3(0, stand, 0);
-                    HazardFactory.Part(seg, "Pedestal", Meshes.Cylinder, d.Accent, new Vector3(e.X, stand / 2, e.Z), new Vector3(1.3f, stand, 1.3f));
+                    var enemy = HazardFactory.Enemy(seg, e.X, e.Z, e.Interval, lvl, part);
+                    float stand = e.Stand + lift;
+                    if (stand > 0f)
+                    {
+                        enemy.Transform.LocalPosition += new Vector3(0, stand, 0);
+                        HazardFactory.Part(seg, "Pedestal", Meshes.Cylinder, d.Accent, new Vector3(e.X, stand / 2, e.Z), new Vector3(1.3f, stand, 1.3f));
+                    }
+                    break;
                 }
-                break;
-            }
             case MineItem m:
                 HazardFactory.Mine(seg, m.X, m.Z).Transform.LocalPosition += new Vector3(0, m.Y + lift, 0);
                 break;
@@ -108,12 +127,12 @@ public static class LevelBuilder
                 HazardFactory.DiamondRow(seg, g.X, g.Z, g.Count, g.Spacing, g.Y + lift);
                 break;
             case ComboItem c:
-            {
-                HazardFactory.ComboGate(seg, c.X, c.Z);
-                var gate = seg.Transform.GetChild(seg.Transform.ChildCount - 1);
-                gate.LocalPosition += new Vector3(0, c.Y + lift, 0);
-                break;
-            }
+                {
+                    HazardFactory.ComboGate(seg, c.X, c.Z);
+                    var gate = seg.Transform.GetChild(seg.Transform.ChildCount - 1);
+                    gate.LocalPosition += new Vector3(0, c.Y + lift, 0);
+                    break;
+                }
         }
     }
 }

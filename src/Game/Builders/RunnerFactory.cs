@@ -56,6 +56,15 @@ public static class RunnerFactory
         col.Radius = 0.3f;
         col.Height = 1.9f;
         col.Center = new Vector3(0, 1.0f, 0);
+        // A hand's width around it: what passes through this and not the body was a near miss.
+        var near = body.AddChild("NearMiss");
+        near.Tag = "NearMiss";
+        var nearCol = near.AddComponent<CapsuleCollider>();
+        nearCol.IsTrigger = true;
+        nearCol.Radius = col.Radius + NearMiss.Reach;
+        nearCol.Height = col.Height + 2f * NearMiss.Reach;
+        nearCol.Center = col.Center;
+        near.AddComponent<NearMiss>();
 
         for (int skin = 0; skin < Skins.Count; skin++)
         {
@@ -157,6 +166,9 @@ public static class RunnerFactory
         var anim = root.AddComponent<Animator>();
         anim.Controller = Clips.Runner(RunnerPrefix, jet);
         var r = FigureMeshes.Attach(figure.Body, figure, FigureMeshes.Normal, Skins.GhostMaterials());
+        // Unseen until the queue parks it on the coming segment: standing on the runner, it tinted
+        // the menu's runner into a generic green figure whatever the skin.
+        r.Enabled = false;
         player.shady = anim;
         player.shadyMeshes.Add(r);
         return anim;
@@ -297,6 +309,8 @@ public static class RunnerFactory
                     _ => new Vector3(0.13f),
                 };
                 if (bone == Bone.Head) band.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+                tether.band = band.Transform;
+                band.SetActive(false);
             }
             mc.finalPointS.Add(p);
             mc.points.Add(ball);

@@ -56,9 +56,37 @@ public static class StageFactory
         exit.Transform.LocalPosition = L(new Vector3(0, 0, 14f));
         lvl.playerPoint = exit.Transform;
 
+        if (!design.HasFinalEnemy) FinishArch(seg, design);
+
         lvl.confettiFinish1 = Effects.Confetti(seg, "ConfettiLeft", L(new Vector3(-2.4f, 0.5f, 8.5f)));
         lvl.confettiFinish2 = Effects.Confetti(seg, "ConfettiRight", L(new Vector3(2.4f, 0.5f, 8.5f)));
         lvl.failPart = Effects.Explosion(seg, "FailSparks", L(new Vector3(0, 1, 0)));
+    }
+
+    /// <summary>
+    /// A tall finish arch past the way out, with a chequered banner and lights: what the closing
+    /// camera sees ahead while it flies over the stage, and what the walk-out runs toward.
+    /// </summary>
+    private static void FinishArch(SceneObject seg, LevelDesign design)
+    {
+        var arch = seg.AddChild("FinishArch");
+        arch.Transform.LocalPosition = L(new Vector3(0, 0, 17.5f));
+        foreach (float x in new[] { -3.6f, 3.6f })
+        {
+            HazardFactory.Part(arch, "Pillar", Meshes.Cube, design.Accent, new Vector3(x, 3.3f, 0), new Vector3(0.7f, 6.6f, 0.7f));
+            HazardFactory.Part(arch, "PillarCap", Meshes.Cube, Palette.DoorFrame, new Vector3(x, 6.75f, 0), new Vector3(0.95f, 0.3f, 0.95f));
+        }
+        HazardFactory.Part(arch, "Beam", Meshes.Cube, Palette.DoorFrame, new Vector3(0, 6.2f, 0), new Vector3(8f, 0.5f, 0.6f));
+        // A chequered banner of two rows under the beam.
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < 10; i++)
+            {
+                bool dark = (i + row) % 2 == 0;
+                HazardFactory.Part(arch, "Check", Meshes.Cube, dark ? Palette.Rgb(30, 30, 40) : Palette.Rgb(250, 250, 255),
+                    new Vector3(-3.15f + i * 0.7f, 5.65f - row * 0.5f, -0.05f), new Vector3(0.7f, 0.5f, 0.1f), unlit: !dark);
+            }
+        for (int i = 0; i < 9; i++)
+            HazardFactory.Part(arch, "Bulb", Meshes.LowSphere, Palette.Rgb(255, 230, 120), new Vector3(-3.6f + i * 0.9f, 6.5f, -0.35f), new Vector3(0.22f), unlit: true);
     }
 
     private static void AddSolid(SceneObject o, Vector3 size)
@@ -102,6 +130,25 @@ public static class StageFactory
         glow.SetActive(false);
         turret.warnGlow = glow;
 
+        // The colour-blind aid's bands: enough for the longest beam of any stage.
+        for (int i = 0; i < AidBands; i++)
+        {
+            var band = HazardFactory.Part(o, "AidBand" + i, Meshes.Cube, Palette.Rgb(20, 22, 30), new Vector3(0, (i + 1) * Hazards.Turret.AidBandSpacing, 0), new Vector3(0.2f, 0.16f, 0.2f), unlit: true);
+            band.SetActive(false);
+            turret.aidBands.Add(band);
+        }
+
+        var mark = seg.AddChild("BeamHitMark" + index);
+        HazardFactory.Part(mark, "Spot", Meshes.Sphere, Palette.Rgb(255, 235, 90), Vector3.Zero, new Vector3(0.2f), unlit: true);
+        HazardFactory.Part(mark, "Halo", Meshes.Sphere, Palette.Rgb(255, 150, 30, 140), Vector3.Zero, new Vector3(0.42f), unlit: true);
+        mark.SetActive(false);
+        turret.hitMark = mark;
+        var line = seg.AddChild("BeamFloorLine" + index);
+        turret.floorLineLook = HazardFactory.Visual(line, Meshes.Cube, Turret_Orange, unlit: true);
+        line.SetActive(false);
+        turret.floorLine = line.Transform;
+        turret.floorY = 0.02f;
+
         var body = o.AddChild("LaserBody");
         turret.laserBody = body;
         var laser = body.AddChild("Laser");
@@ -117,4 +164,5 @@ public static class StageFactory
     }
 
     private static readonly Color Turret_Orange = (Color)Hazards.Turret.Orange;
+    private const int AidBands = 24;
 }

@@ -113,23 +113,23 @@ public static class VaultFactory
         switch (layout)
         {
             case LockLayout.Spread:
-            {
-                // Alternate sides, climbing the door; each line a little under half its width.
-                float up = n > 1 ? -0.7f + 1.4f * k / (n - 1) : 0f;
-                return ((k % 2 == 0 ? -1f : 1f) * 0.42f, up, 0.95f);
-            }
+                {
+                    // Alternate sides, climbing the door; each line a little under half its width.
+                    float up = n > 1 ? -0.7f + 1.4f * k / (n - 1) : 0f;
+                    return ((k % 2 == 0 ? -1f : 1f) * 0.42f, up, 0.95f);
+                }
             case LockLayout.Corners:
-            {
-                // Round the corners, then between them.
-                var spots = new (float, float)[] { (-0.5f, 0.62f), (0.5f, -0.62f), (0.5f, 0.62f), (-0.5f, -0.62f), (0f, 0f), (0f, 0.62f), (0f, -0.62f) };
-                var (a, u) = spots[k % spots.Length];
-                return (a, u, 0.62f);
-            }
+                {
+                    // Round the corners, then between them.
+                    var spots = new (float, float)[] { (-0.5f, 0.62f), (0.5f, -0.62f), (0.5f, 0.62f), (-0.5f, -0.62f), (0f, 0f), (0f, 0.62f), (0f, -0.62f) };
+                    var (a, u) = spots[k % spots.Length];
+                    return (a, u, 0.62f);
+                }
             default:
-            {
-                float spacing = n > 1 ? MathF.Min(0.6f, 1.5f / (n - 1)) : 0f;
-                return (0f, (k - (n - 1) / 2f) * spacing, DoorWidth + 0.3f);
-            }
+                {
+                    float spacing = n > 1 ? MathF.Min(0.6f, 1.5f / (n - 1)) : 0f;
+                    return (0f, (k - (n - 1) / 2f) * spacing, DoorWidth + 0.3f);
+                }
         }
     }
 

@@ -99,7 +99,7 @@ public sealed partial class Level
             canvas.TryCompleteMission();
             yield break;
         }
-        int rank = World.Settings.GetInt("Rank", 0);
+        int rank = Progress.Of(World).Rank;
         if (rank < canvas.ranks.Count)
         {
             if (parchument != null)

@@ -58,7 +58,7 @@ public sealed partial class Level : Component
     {
         get
         {
-            int s = World.Settings.GetInt("Selected", 0);
+            int s = Progress.Of(World).Selected;
             return s >= 0 && s < animSkin.Count ? s : 0;
         }
     }

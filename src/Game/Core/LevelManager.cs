@@ -22,12 +22,12 @@ public sealed class LevelManager : Component
     public static int GetLevelID()
     {
         var self = instance!;
-        int stored = self.World.Settings.GetInt("levelIndex", 0);
+        int stored = Progress.Of(self.World).LevelIndex;
         // A hand-edited or damaged store may hold a negative index; it must not stop the game starting.
         return stored >= 0 && stored < self.levels.Count ? stored : 0;
     }
 
-    public static void SetLevelID(int levelID) => instance!.World.Settings.SetInt("levelIndex", levelID);
+    public static void SetLevelID(int levelID) => Progress.Of(instance!.World).LevelIndex = levelID;
 
     public void LoadLevel(int index)
     {

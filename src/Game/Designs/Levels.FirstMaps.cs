@@ -35,7 +35,8 @@ public static partial class Levels
             S(L(12, 0f), D(2.0f, 3, 5), D(2.0f, 18, 3)),
             S(Gap(8, 0.8f, 3.0f), R(22, -0.2f), D(0.8f, 1, 3), D(-2.0f, 12, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.MeadowStandoff };
+        })
+        { Finale = FinaleDesigns.MeadowStandoff };
 
         yield return new("Boulder Run", Map(2), PoseStages.Reach(PoseStages.Leap, 10.6f), new[]
         {
@@ -63,7 +64,8 @@ public static partial class Levels
             S(D(0, 5, 6)),
             S(B(-2.5f, 8, 2.0f), R(20, 0.6f), D(1.6f, 1, 3), D(-0.5f, 11, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.CanyonVault };
+        })
+        { Finale = FinaleDesigns.CanyonVault };
 
         yield return new("Pulse Street", Map(3), PoseStages.Reach(PoseStages.DuckRight, 10.6f), new[]
         {
@@ -91,7 +93,8 @@ public static partial class Levels
             S(L(8, -0.2f, blue: true), R(22, 0.2f, blue: true), D(1.8f, 1, 3), D(-1.8f, 12, 4)),
             S(PB(-2.5f, 8, 2.0f, 0.2f), PB(2.5f, 8, 2.0f, 0.5f), D(0, 1, 3), Gap(22, 0f, 3.0f), D(0, 12, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.NeonGuards };
+        })
+        { Finale = FinaleDesigns.NeonGuards };
 
         yield return new("Thin Ice", Map(4), PoseStages.Reach(PoseStages.Leap, 10.6f), new[]
         {
@@ -119,6 +122,7 @@ public static partial class Levels
             S(PB(0, 10, 2.2f), D(-2.2f, 2, 4), M(-2.4f, 22), M(2.4f, 22), D(0, 14, 3)),
             S(L(8, -0.6f, blue: true), M(2.4f, 20), D(1.4f, 1, 3), D(0.4f, 12, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.FrostVault };
+        })
+        { Finale = FinaleDesigns.FrostVault };
     }
 }

@@ -36,7 +36,8 @@ public static partial class Levels
             S(M(-2.4f, 8), M(2.4f, 8), D(0, 1, 3), Gap(20, 0f, 2.0f), D(0, 12, 4)),
             S(Zig(6.5f, 1.4f, 2f, 7.5f)),
             S(Zig(6.5f, -1.4f, 2f, 7.5f)),
-        }) { Finale = FinaleDesigns.ReactorGuards };
+        })
+        { Finale = FinaleDesigns.ReactorGuards };
 
         yield return new("Gale", Map(14), PoseStages.Reach(PoseStages.LeapLeft, 8.2f), new[]
         {
@@ -66,7 +67,8 @@ public static partial class Levels
             S(M(-1.0f, 8), M(2.6f, 8), D(0.8f, 1, 3), L(20, -0.6f), D(1.4f, 12, 3)),
             S(Zig(7, 1.4f, 1.95f, 7.3f)),
             S(Zig(7, -1.4f, 1.95f, 7.3f)),
-        }) { Finale = FinaleDesigns.StormVault };
+        })
+        { Finale = FinaleDesigns.StormVault };
 
         yield return new("Orbit", Map(15), PoseStages.Reach(PoseStages.Leap, 8.2f), new[]
         {
@@ -81,7 +83,8 @@ public static partial class Levels
             S(B(-2.5f, 14, 1.8f, d: 12, h: 2.4f), B(2.5f, 14, 1.8f, d: 12, h: 2.4f), D(0, 6, 5)),
             S(Zig(5, 1.4f, 1.95f, 7.5f)),
             S(Zig(5, -1.4f, 1.95f, 7.6f)),
-        }) { Jet = true };
+        })
+        { Jet = true };
 
         yield return new("Eclipse", Map(15), PoseStages.Reach(PoseStages.SideStep, 8.2f), new[]
         {
@@ -96,7 +99,8 @@ public static partial class Levels
             S(L(8, -0.9f), M(2.4f, 22, 0.9f), D(1.0f, 1, 3), D(0.4f, 12, 4)),
             S(Zig(6, 1.4f, 1.95f, 7.4f)),
             S(Zig(6, -1.4f, 1.95f, 7.4f)),
-        }) { Jet = true, Finale = FinaleDesigns.SolarSiege };
+        })
+        { Jet = true, Finale = FinaleDesigns.SolarSiege };
 
         yield return new("Gold Rush", Map(16), PoseStages.Reach(PoseStages.Squeeze, 8.2f), new[]
         {
@@ -126,6 +130,7 @@ public static partial class Levels
             S(Gap(8, 0.6f, 1.9f), M(-2.4f, 20), M(2.4f, 20), D(0.6f, 1, 3), D(0f, 12, 4)),
             S(Zig(6.5f, 1.4f, 1.95f, 7.37f)),
             S(Zig(6.5f, -1.4f, 1.95f, 7.37f)),
-        }) { Finale = FinaleDesigns.GoldenVault };
+        })
+        { Finale = FinaleDesigns.GoldenVault };
     }
 }

@@ -34,7 +34,8 @@ public static partial class Levels
             S(B(0, 16, 2.2f, d: 8), D(-2.2f, 8, 4), D(-2.2f, 20, 3)),
             S(R(8, 0f), M(-2.4f, 20), D(-1.0f, 10, 4)),
             S(Zig(6, -1.3f, 2.1f, 7.8f)),
-        }) { Finale = FinaleDesigns.PortPatrol };
+        })
+        { Finale = FinaleDesigns.PortPatrol };
 
         yield return new("Shimmer", Map(10), PoseStages.Reach(PoseStages.Leap, 8.8f), new[]
         {
@@ -62,7 +63,8 @@ public static partial class Levels
             S(M(-1.0f, 10), M(2.6f, 20), D(1.2f, 2, 3), D(0.6f, 12, 3)),
             S(PL(0.2f, Edge, 10, 0.3f), PL(-Edge, -0.2f, 22, 0.6f), D(-2.0f, 2, 3), D(1.8f, 23, 2)),
             S(Zig(6.5f, -1.3f, 2f, 7.75f)),
-        }) { Finale = FinaleDesigns.CrystalVault };
+        })
+        { Finale = FinaleDesigns.CrystalVault };
 
         yield return new("Leaf Fall", Map(11), PoseStages.Reach(PoseStages.DuckRight, 8.8f), new[]
         {
@@ -90,7 +92,8 @@ public static partial class Levels
             S(B(-2.4f, 10, 2.0f, d: 8), G(2.6f, 28, 0.5f, 1.0f), D(0.2f, 4, 5)),
             S(M(-2.4f, 8), M(2.4f, 8), D(0, 1, 3), PL(-Edge, -0.6f, 22, 0.3f), D(0.8f, 12, 4)),
             S(Zig(7, -1.4f, 2f, 7.65f)),
-        }) { Finale = FinaleDesigns.WoodsAmbush };
+        })
+        { Finale = FinaleDesigns.WoodsAmbush };
 
         yield return new("High Wind", Map(12), PoseStages.Reach(PoseStages.LeapRight, 8.8f), new[]
         {
@@ -104,7 +107,8 @@ public static partial class Levels
             S(PL(-Edge, -0.4f, 10, 0.2f), PB(2.4f, 24, 2.0f, 0.4f, h: 2.4f), D(1.8f, 2, 3), D(0.6f, 13, 4)),
             S(B(-2.5f, 14, 1.8f, d: 10, h: 2.4f), B(2.5f, 14, 1.8f, d: 10, h: 2.4f), D(0, 6, 6)),
             S(Zig(5, -1.4f, 2f, 7.6f)),
-        }) { Jet = true };
+        })
+        { Jet = true };
 
         yield return new("Citadel Gate", Map(12), PoseStages.Reach(PoseStages.DuckLeft, 8.8f), new[]
         {
@@ -118,6 +122,7 @@ public static partial class Levels
             S(L(8, -0.6f), M(2.4f, 20, 0.9f), D(1.2f, 1, 3), D(0.6f, 11, 4)),
             S(PB(-2.4f, 10, 2.0f, 0f, h: 2.4f), PB(2.4f, 10, 2.0f, 0.5f, h: 2.4f), D(0, 2, 4), Gap(24, 0f, 2.2f), D(0, 14, 4)),
             S(Zig(6, -1.4f, 2f, 7.6f)),
-        }) { Jet = true, Finale = FinaleDesigns.CitadelVault };
+        })
+        { Jet = true, Finale = FinaleDesigns.CitadelVault };
     }
 }

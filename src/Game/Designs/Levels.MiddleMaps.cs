@@ -34,7 +34,8 @@ public static partial class Levels
             S(M(0, 10), D(-2.2f, 2, 3), R(22, 0.4f), D(-2.0f, 13, 4)),
             S(G(2.6f, 24, 0.5f), B(-2.4f, 10, 2.0f), D(0.2f, 2, 3), D(0.2f, 13, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.ForgeGuards };
+        })
+        { Finale = FinaleDesigns.ForgeGuards };
 
         yield return new("Vine Sprint", Map(6), PoseStages.Reach(PoseStages.Duck, 9.6f), new[]
         {
@@ -62,7 +63,8 @@ public static partial class Levels
             S(PL(-Edge, -0.2f, 12, 0.3f), D(1.8f, 4, 4), B(2.4f, 26, 2.0f), D(0.4f, 18, 3)),
             S(B(-2.5f, 8, 2.0f), B(2.5f, 8, 2.0f), D(0, 1, 3), L(24, -0.8f), D(1.6f, 12, 4)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.RuinVault };
+        })
+        { Finale = FinaleDesigns.RuinVault };
 
         yield return new("Sky Hop", Map(7), PoseStages.Reach(PoseStages.LeapLeft, 9.6f), new[]
         {
@@ -76,7 +78,8 @@ public static partial class Levels
             S(G(-2.6f, 24, 0.6f, 0.4f), D(1.6f, 4, 5), D(1.6f, 16, 3)),
             S(PL(0.4f, Edge, 10, 0.2f), D(-2.0f, 2, 4), B(-2.4f, 24, 2.0f, h: 2.4f), D(-0.6f, 13, 4)),
             S(D(0, 6, 6)),
-        }) { Jet = true };
+        })
+        { Jet = true };
 
         yield return new("Cloud Chase", Map(7), PoseStages.Reach(PoseStages.Leap, 9.6f), new[]
         {
@@ -90,7 +93,8 @@ public static partial class Levels
             S(R(12, 0f), D(-2.0f, 3, 4), PL(-Edge, -1.0f, 26, 0.3f), D(-1.2f, 14, 2)),
             S(G(2.6f, 20, 0.6f, 0.4f), G(-2.6f, 26, 0.6f, 0.4f), D(0, 4, 6)),
             S(D(0, 6, 6)),
-        }) { Jet = true, Finale = FinaleDesigns.HarbourDoors };
+        })
+        { Jet = true, Finale = FinaleDesigns.HarbourDoors };
 
         yield return new("Sugar Rush", Map(8), PoseStages.Reach(PoseStages.DuckLeft, 9.6f), new[]
         {
@@ -118,6 +122,7 @@ public static partial class Levels
             S(Gap(8, 1.2f, 2.6f), D(1.2f, 1, 3), B(-2.4f, 22, 2.0f), D(1.0f, 13, 4)),
             S(G(-2.6f, 18, 0.55f), G(2.6f, 26, 0.55f), D(0, 4, 6)),
             S(D(0, 6, 6)),
-        }) { Finale = FinaleDesigns.CandyVault };
+        })
+        { Finale = FinaleDesigns.CandyVault };
     }
 }

@@ -12,7 +12,7 @@ using Game.Ui;
 namespace Game.Finales;
 
 /// <summary>
-/// The first-person figure of the finale levels. The player drags to turn its aim; in gun mode
+/// The first-person figure of the finale levels. The player drags, or holds the arrow keys or the stick, to turn its aim; in gun mode
 /// it fires by itself once a second at the last aimed point from a fixed supply of cartridges,
 /// in laser mode a beam runs from the muzzle to a cross on the aimed point. Either way the
 /// aiming ray melts every safe-box lock it touches.
@@ -48,6 +48,8 @@ public sealed partial class FpsShot : Component
     public const float AimDepth = 20f;
     public const float FirstShot = 1f;
     public const float ShotInterval = 1f;
+    /// <summary>World units a second, <see cref="AimDepth"/> ahead, that the arrow keys, d-pad or a full stick move the aim.</summary>
+    public float keyAimSpeed = 9f;
 
     /// <summary>
     /// A press that began before the figure was shown (the player still holding from the pose)
@@ -122,10 +124,15 @@ public sealed partial class FpsShot : Component
 
     protected override void Update()
     {
+        // Under the pause panel the pointer aims nothing, and a press that began before the pause
+        // ends with it: after it, only a new press moves the aim.
+        if (CanvasManager.instance is { isPaused: true }) { _pressLive = false; return; }
         if (!isSwerve) return;
         var input = World.Input;
         var cam = World.MainCamera;
         if (cam == null) return;
+        var steer = input.Steer;
+        if (steer != Vector2.Zero) KeyAim(cam, steer);
         var w = cam.ScreenToWorldPoint(new Vector3(input.PointerPosition, AimDepth));
         if (input.PointerDown)
         {
@@ -136,9 +143,39 @@ public sealed partial class FpsShot : Component
         }
         if (!input.PointerHeld) { _pressLive = false; return; }
         if (!_pressLive) return;
+        var before = firstInput;
         firstInput.X += w.X - lastInput.X;
         firstInput.Y += w.Y - lastInput.Y;
+        Aim(cam, before);
+        lastInput = w;
+    }
+
+    /// <summary>
+    /// The keys' and the stick's aim: a steady travel a second in the screen's directions, measured
+    /// as the finger's is, <see cref="AimDepth"/> ahead.
+    /// </summary>
+    private void KeyAim(Camera cam, Vector2 steer)
+    {
+        var mid = new Vector2(World.ScreenWidth / 2f, World.ScreenHeight / 2f);
+        var w0 = cam.ScreenToWorldPoint(new Vector3(mid, AimDepth));
+        var right = cam.ScreenToWorldPoint(new Vector3(mid + Vector2.UnitX, AimDepth)) - w0;
+        var down = cam.ScreenToWorldPoint(new Vector3(mid + Vector2.UnitY, AimDepth)) - w0;
+        var along = right * steer.X + down * steer.Y;
+        float len = MathF.Sqrt(along.X * along.X + along.Y * along.Y);
+        if (len < 1e-9f) return;
+        float k = keyAimSpeed * Time.DeltaTime * MathF.Min(steer.Length(), 1f) / len;
+        firsTouch = true;
+        var before = firstInput;
+        firstInput.X += along.X * k;
+        firstInput.Y += along.Y * k;
+        Aim(cam, before);
+    }
+
+    /// <summary>Keeps the new aim on screen and turns the figure, cross and beam onto what the ray meets.</summary>
+    private void Aim(Camera cam, Vector3 before)
+    {
         firstInput.Z = AimDepth;
+        if (rayPoint != null) firstInput = KeepOnScreen(cam, rayPoint.Position, before, firstInput);
         if (rayPoint != null && World.Physics.Raycast(rayPoint.Position, firstInput, out var hit, RayLength))
         {
             if (isLaser) PlaceCross(hit.Point);
@@ -150,7 +187,6 @@ public sealed partial class FpsShot : Component
             }
             Touched(hit.Collider);
         }
-        lastInput = w;
     }
 
     /// <summary>What the aiming ray touched: a lock melts, an enemy turns the screen cross green.</summary>
@@ -201,6 +237,25 @@ public sealed partial class FpsShot : Component
             var s = laserRay.LocalScale;
             laserRay.LocalScale = new Vector3(s.X, s.Y, Vector3.Distance(cross.Position, rayPoint.Position) * 0.5f);
         }
+    }
+
+    /// <summary>Screen pixels the aimed point keeps from each side, so the whole cross stays in view.</summary>
+    public const float AimMargin = 48f;
+
+    /// <summary>
+    /// The aim stops at the edge of the screen: a drag that would carry the cross further past an
+    /// edge keeps that axis where it was, while the other axis still follows the finger, so the
+    /// aim slides along an edge and turns back at once.
+    /// </summary>
+    private Vector3 KeepOnScreen(Camera cam, Vector3 origin, Vector3 from, Vector3 to)
+    {
+        // A ray that meets nothing leaves the cross where it was, in view.
+        if (!World.Physics.Raycast(origin, to, out var hit, RayLength)) return to;
+        var s = cam.WorldToScreenPoint(hit.Point);
+        if (s.X < AimMargin && to.X < from.X || s.X > cam.ScreenWidth - AimMargin && to.X > from.X) to.X = from.X;
+        // Screen y grows downward while the aim's y grows upward.
+        if (s.Y < AimMargin && to.Y > from.Y || s.Y > cam.ScreenHeight - AimMargin && to.Y < from.Y) to.Y = from.Y;
+        return to;
     }
 
     private void PlaceCrossGun(Camera? cam, Vector3 point)

@@ -74,6 +74,7 @@ public sealed class ModelController : Component
             var c = p.GetComponent<Collider>();
             if (c != null) c.Enabled = false;
             if (p.Transform.ChildCount > 0) p.Transform.GetChild(0).SceneObject.SetActive(false);
+            p.GetComponent<PointTether>()?.Hide();
             if (p.GetComponent<HeadEffector>() == null) p.SetActive(false);
         }
     }

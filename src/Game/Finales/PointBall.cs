@@ -69,6 +69,21 @@ public sealed class PointBall : Component
 
     protected override void OnPointerUp() => close = true;
 
+    /// <summary>Moves the point by a screen travel, in the plane at its depth, as a drag by those pixels would; the body stays in its box.</summary>
+    public void MoveOnScreen(Vector2 pixels)
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return;
+        var s = camera.WorldToScreenPoint(Transform.Position);
+        var p = camera.ScreenToWorldPoint(new Vector3(s.X + pixels.X, s.Y + pixels.Y, s.Z));
+        if (isBody)
+        {
+            p.X = Math.Clamp(p.X, xBound2, xBound);
+            p.Y = Math.Clamp(p.Y, yBound2, yBound);
+        }
+        Transform.Position = p;
+    }
+
     public void SetOffset()
     {
         if (node == null) return;

@@ -13,13 +13,23 @@ public sealed class PointTether : Component
     public Transform? marker;
     public Transform? part;
     public Transform? line;
+    /// <summary>The coloured mark on the body part; it shows with its dot and goes with it once the pose is won.</summary>
+    public Transform? band;
     public float width = 0.035f;
+
+    /// <summary>Takes the line and the band away with the dot; a closed point's object may be hidden and get no more frames.</summary>
+    public void Hide()
+    {
+        line?.SceneObject.SetActive(false);
+        band?.SceneObject.SetActive(false);
+    }
 
     protected override void LateUpdate()
     {
         if (marker == null || part == null || line == null) return;
         bool show = marker.SceneObject.ActiveInHierarchy;
         if (line.SceneObject.ActiveSelf != show) line.SceneObject.SetActive(show);
+        if (band != null && band.SceneObject.ActiveSelf != show) band.SceneObject.SetActive(show);
         if (!show) return;
         var a = marker.Position;
         var d = part.Position - a;

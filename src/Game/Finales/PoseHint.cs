@@ -102,7 +102,7 @@ public sealed class PoseHint : Component
         hand.SetScreenPosition(Vector2.Lerp(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), k));
     }
 
-    private bool FirstPosing() => World.Settings.GetInt("levelCount", 0) == 0 && !(CanvasManager.instance?.tryMap ?? false);
+    private bool FirstPosing() => Progress.Of(World).LevelCount == 0 && !(CanvasManager.instance?.tryMap ?? false);
 
     private static bool AnyPointHeld()
     {

@@ -18,7 +18,10 @@ public sealed class Diamond : Component
     protected override void Start()
     {
         col = GetComponent<BoxCollider>();
-        Transform.TweenLocalRotation(new Vector3(0f, 360f, 0f), 2f, RotateMode.FullTurn)
+        // The gem spins, not the pickup box: a box turning under the runner would reach further at
+        // some moments of the spin than at others, and whether it is taken would hang on which
+        // moments a frame happens to look at.
+        (diamond?.Transform ?? Transform).TweenLocalRotation(new Vector3(0f, 360f, 0f), 2f, RotateMode.FullTurn)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 

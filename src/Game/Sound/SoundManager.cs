@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Scene;
+using Game.Core;
 using Game.Hazards;
 using Game.Ui;
 
@@ -34,6 +35,15 @@ public sealed class SoundManager : Component
     public AudioClip? weShootSound;
     public AudioClip? ConfettiSound;
     public AudioClip? laserGranedeSound;
+    /// <summary>The coin ping a step higher for each diamond of a quick row, after <see cref="coinSound"/>.</summary>
+    public List<AudioClip> coinRising = new();
+    /// <summary>Seconds within which the next diamond climbs a step; a longer gap starts again at the plain ping.</summary>
+    public float coinRowGap = 0.55f;
+    [CloneIgnore] private double _lastCoin = double.NegativeInfinity;
+    [CloneIgnore] private int _coinStep;
+
+    /// <summary>A hazard passed within a hand's width.</summary>
+    public AudioClip? closeSound;
 
     protected override void Awake() => instance = this;
 
@@ -44,11 +54,26 @@ public sealed class SoundManager : Component
         StopTurretLaser();
         StopLaser();
         var canvas = CanvasManager.instance;
-        bool off = World.Settings.GetInt("Audio", 0) != 0;
+        bool off = Progress.Of(World).Audio != 0;
         canvas?.openAudio?.SetActive(!off);
         canvas?.closeAudio?.SetActive(off);
-        if (mainThemeASource != null) mainThemeASource.Volume = off ? 0f : 1f;
+        ApplyVolumes();
     }
+
+    /// <summary>
+    /// Sets both channels from the player's volumes; the sound switch, when off, still silences
+    /// the theme channel whatever its volume.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        var options = PlayerOptions.Of(World);
+        if (audioSource != null && !ReferenceEquals(audioSource, mainThemeASource))
+            audioSource.Volume = options.EffectsVolume / (float)PlayerOptions.MaxVolume;
+        if (mainThemeASource != null) mainThemeASource.Volume = ThemeVolume(Progress.Of(World).Audio != 0);
+    }
+
+    /// <summary>The theme channel's volume with the sound switch on or off.</summary>
+    public float ThemeVolume(bool off) => off ? 0f : PlayerOptions.Of(World).MusicVolume / (float)PlayerOptions.MaxVolume;
 
     private void Effect(AudioClip? clip) { if (clip != null) audioSource?.PlayOneShot(clip); }
     private void Theme(AudioClip? clip) { if (clip != null) mainThemeASource?.PlayOneShot(clip); }
@@ -61,7 +86,13 @@ public sealed class SoundManager : Component
         if (play) src.Play(); else src.Stop();
     }
 
-    public void PlayCoinSound() => Theme(coinSound);
+    public void PlayCoinSound()
+    {
+        double now = Time.TimeSinceStart;
+        _coinStep = now - _lastCoin <= coinRowGap ? Math.Min(_coinStep + 1, coinRising.Count) : 0;
+        _lastCoin = now;
+        Theme(_coinStep == 0 ? coinSound : coinRising[_coinStep - 1]);
+    }
     public void PlayStarSound() => Theme(starSound);
     public void PlayButtonSound() => Effect(buttonSound);
     public void PlayWinSound() => Effect(winSound);
@@ -76,6 +107,7 @@ public sealed class SoundManager : Component
     public void PlayWeShootSound() => Effect(weShootSound);
     public void PlayConfettiSound() => Effect(ConfettiSound);
     public void PlayLaserGranadeSound() => Effect(laserGranedeSound);
+    public void PlayCloseSound() => Effect(closeSound);
     public void PlayTheme() => Switch(gameSound, true);
     public void PlayTurretLaser() => Switch(laserTurretLoopSound, true);
     public void StopTurretLaser() => Switch(laserTurretLoopSound, false);

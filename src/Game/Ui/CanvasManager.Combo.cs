@@ -10,6 +10,9 @@ public sealed partial class CanvasManager
     private const float ComboWindowSeconds = 0.7f;
     private const int ComboForPower = 3;
 
+    /// <summary>The chain's progress under the combo word: "1/3", "2/3", then "SHIELD!".</summary>
+    public Engine.UI.Text? comboStep;
+
     /// <summary>One combo window: a marker touched inside it keeps the chain alive.</summary>
     public IEnumerator CheckCombo()
     {
@@ -27,6 +30,7 @@ public sealed partial class CanvasManager
         comboCount++;
         string word = textsRandom.Count > 0 ? textsRandom[World.Random.Next(0, textsRandom.Count)] : "";
         if (comboTxt != null) comboTxt.Value = word + " x" + comboCount;
+        if (comboStep != null) comboStep.Value = comboCount >= ComboForPower ? "SHIELD!" : comboCount + "/" + ComboForPower;
         comboAnim?.Play("Combo");
         if (comboCount == ComboForPower)
         {

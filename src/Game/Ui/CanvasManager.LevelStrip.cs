@@ -10,7 +10,7 @@ public sealed partial class CanvasManager
     {
         int c = levelTexts.Count;
         if (c == 0) return;
-        int l = Store.GetInt("levelCount", 0);
+        int l = Store.LevelCount;
         for (int i = 0; i < c; i++)
         {
             if (i < levelBGHolder.Count) levelBGHolder[i].Color = colorBGUncomplete;

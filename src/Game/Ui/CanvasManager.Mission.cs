@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Mathx;
 using Engine.Scene;
 using Engine.Time;
 using Engine.Tweening;
@@ -24,6 +25,11 @@ public sealed partial class CanvasManager
 
     private int LastNode => levelBGs.Count - 1;
 
+    /// <summary>Colour of a node not yet reached.</summary>
+    public Color lockedBG = Color.White;
+    /// <summary>The stars and unlock the map is playing, which outlive the level that opened it.</summary>
+    [CloneIgnore] private Sequence? _mapShow;
+
     /// <summary>The main menu's mission control: the map to browse, passed maps tappable for replays.</summary>
     public void OpenMissionBtn()
     {
@@ -31,7 +37,7 @@ public sealed partial class CanvasManager
         missionHomeBtn?.SetActive(true);
         missionNextBtn?.SetActive(false);
         mainMenu?.SetActive(false);
-        int c = Store.GetInt("Mission", 0);
+        int c = Store.Mission;
         currenMission = c;
         if (c > LastNode)
         {
@@ -52,7 +58,7 @@ public sealed partial class CanvasManager
     public void CompleteMission()
     {
         HideMapControls();
-        currenMission = Store.GetInt("Mission", 0);
+        currenMission = Store.Mission;
         if (currenMission >= 0)
         {
             PlaceSlide(NodePosition(currenMission));
@@ -64,9 +70,8 @@ public sealed partial class CanvasManager
         var node = Node(currenMission);
         // Once the sixteenth map is done, further finales have no map of their own: the last node
         // keeps its stored stars and the map leads on.
-        bool pastTheMaps = Store.GetInt("levelCount", 0) / 2 > LastNode;
-        if (node != null && !pastTheMaps) StartSequence(node.SetAnim());
-        else StartSequence(LeadOn());
+        bool pastTheMaps = Store.LevelCount / 2 > LastNode;
+        _mapShow = node != null && !pastTheMaps ? StartSequence(node.SetAnim()) : StartSequence(LeadOn());
         ClearBulletPool();
     }
 
@@ -80,7 +85,7 @@ public sealed partial class CanvasManager
     public void NextCompleteMission()
     {
         int next = currenMission + 1;
-        if (Store.GetInt("Mission", 0) > 14 || next < 0 || next >= filledBars.Count || next >= levelBGs.Count)
+        if (Store.Mission > 14 || next < 0 || next >= filledBars.Count || next >= levelBGs.Count)
         {
             missionHomeBtn?.SetActive(false);
             missionNextBtn?.SetActive(true);
@@ -101,14 +106,14 @@ public sealed partial class CanvasManager
     public void TryCompleteMission()
     {
         HideMapControls();
-        currenMission = Store.GetInt("Mission", 0);
+        currenMission = Store.Mission;
         PlaceSlide(ReplayPosition(selectedMap));
         if (currenMission >= 0) MarkReached(currenMission);
         for (int i = 0; i < levelBGs.Count; i++) SetNodeTappable(i, false);
         missionMenu?.SetActive(true);
         ShowBestStars();
         var node = Node(selectedMap);
-        if (node != null) StartSequence(node.SetAnimTry());
+        if (node != null) _mapShow = StartSequence(node.SetAnimTry());
         else missionNextBtn?.SetActive(true);
         ClearBulletPool();
     }
@@ -145,11 +150,11 @@ public sealed partial class CanvasManager
     public void OpenMapLevels(int levelid)
     {
         SoundManager.instance?.PlayButtonSound();
-        int levelCount = Store.GetInt("levelCount", 0);
+        int levelCount = Store.LevelCount;
         if (levelid == levelCount || levelid + 1 == levelCount) return;
         var catalogue = LevelManager.instance;
         if (catalogue == null || catalogue.levels.Count == 0) return;
-        for (int i = 0; i < 16; i++) Store.SetInt("TryMap" + i, 0);
+        for (int i = 0; i < 16; i++) Store.TryMap[i] = 0;
         selectedMap = levelid / 2;
         // The level of a number is its place in the catalogue's cycle, as in normal play.
         int entry = Wrap(levelid, catalogue.levels.Count);
@@ -183,7 +188,7 @@ public sealed partial class CanvasManager
         int dia = Level.instance?.diaCount ?? 0;
         if (isNext)
         {
-            DiamondBalance.Add(Store, dia);
+            Store.AddDiamonds(dia);
             selectedLevelMap++;
             Node(selectedMap)?.SetTryNew(dia);
         }
@@ -222,16 +227,28 @@ public sealed partial class CanvasManager
         missionSlide.AnchoredPosition = new Vector2(missionSlide.AnchoredPosition.X, y);
     }
 
-    /// <summary>Nodes 0 to <paramref name="upTo"/>: bar filled, green, reached mark shown, lock gone.</summary>
+    /// <summary>
+    /// Nodes 0 to <paramref name="upTo"/>: bar filled, green, reached mark shown, lock gone. The
+    /// nodes after it are shown locked: an unlock that was played and then left unsaved is undone.
+    /// </summary>
     private void MarkReached(int upTo)
     {
-        for (int i = 0; i <= upTo && i < levelBGs.Count; i++)
+        for (int i = 0; i < levelBGs.Count; i++)
         {
-            if (i < filledBars.Count) filledBars[i].FillAmount = 1f;
-            levelBGs[i].Color = greenBG;
-            ReachedMark(i)?.SetActive(true);
-            if (i < locked.Count) locked[i].SetActive(false);
+            bool reached = i <= upTo;
+            if (i < filledBars.Count) filledBars[i].FillAmount = reached ? 1f : 0f;
+            levelBGs[i].Color = reached ? greenBG : lockedBG;
+            ReachedMark(i)?.SetActive(reached);
+            if (i < locked.Count) locked[i].SetActive(!reached);
         }
+    }
+
+    /// <summary>Ends the stars and the unlock under way: the map was left before they finished.</summary>
+    private void StopMapShow()
+    {
+        _mapShow?.Stop();
+        _mapShow = null;
+        foreach (var bar in filledBars) World.Tweens.KillOf(bar.SceneObject);
     }
 
     /// <summary>

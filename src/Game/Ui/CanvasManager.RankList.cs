@@ -27,7 +27,7 @@ public sealed partial class CanvasManager
     /// <summary>Earned ranks plain, the rest under a dark, partly see-through cover.</summary>
     public void OpenRanksMenu()
     {
-        int rank = Store.GetInt("Rank", 0);
+        int rank = Store.Rank;
         for (int i = 0; i < ranks.Count && i < ranksInRankMenu.Count; i++)
             ranksInRankMenu[i].Color = i < rank ? RankEarned : RankCovered;
     }

@@ -38,9 +38,7 @@ public sealed partial class CanvasManager
         if (failRestart != null) failRestart.Enabled = on;
     }
 
-    // A shielded runner does not die on a mine: no death to watch, so the screen comes sooner.
     private static readonly WaitSeconds DeathPlays = Wait.Seconds(3.6f);
-    private static readonly WaitSeconds MineMessageReads = Wait.Seconds(1.6f);
 
     /// <summary>The fail screen, after the death has played; its hint names what ended the run.</summary>
     public IEnumerator FailAction()
@@ -48,9 +46,10 @@ public sealed partial class CanvasManager
         SoundManager.instance?.PlayLoseSound();
         gamePlay?.SetActive(false);
         shield?.SetActive(false);
-        // A lost finale's aiming aids mean nothing over the fail panel.
+        // A lost finale's aiming aids and spent cartridges mean nothing over the fail panel.
         dragGuide?.SetActive(false);
         crossGun?.SceneObject.SetActive(false);
+        ClearBulletPool();
         var cause = Level.instance?.failCause ?? FailCause.Unknown;
         ShowFailHint(cause);
         if (tryMap)
@@ -58,15 +57,9 @@ public sealed partial class CanvasManager
             loseTryMenu?.SetActive(true);
             yield break;
         }
-        if (cause == FailCause.MineThroughShield)
-        {
-            ShowRunMessage(RunMessageFor(cause));
-            yield return MineMessageReads;
-        }
-        else
-        {
-            yield return DeathPlays;
-        }
+        // A mine through the shield kills no runner: its message stays in view for the wait instead.
+        if (cause == FailCause.MineThroughShield) ShowRunMessage(RunMessageFor(cause));
+        yield return DeathPlays;
         runMessage?.SetActive(false);
         loseMenu?.Transform.TweenScale(Shown, 0.4f).SetEase(Ease.OutBack).OnComplete(ActiveFinishButton);
     }
@@ -102,6 +95,10 @@ public sealed partial class CanvasManager
     public IEnumerator WinAction()
     {
         var lvl = Level.instance;
+        // A finale won once every rank is earned ends here: its aiming aids and cartridges go.
+        dragGuide?.SetActive(false);
+        crossGun?.SceneObject.SetActive(false);
+        ClearBulletPool();
         if (tryMap)
         {
             if (filledLvl != null) filledLvl.FillAmount = 0f;
@@ -125,7 +122,7 @@ public sealed partial class CanvasManager
         if (rewardDiamondCOunt != null) rewardDiamondCOunt.Value = (lvl?.diaCount ?? 0).ToString();
         ShowWinStars(lvl?.diaCount ?? 0);
         yield return Wait.Seconds(0.5f);
-        if (Store.GetInt("SkinNo", 0) > 1)
+        if (Store.SkinNo > 1)
         {
             winMenu?.Transform.TweenScale(Shown, 0.4f).OnComplete(ActiveFinishButton);
             yield break;
@@ -144,7 +141,7 @@ public sealed partial class CanvasManager
         winMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack);
         loseMenu?.Transform.TweenScale(Hidden, 0.4f).SetEase(Ease.InBack);
         gotNewSkin?.SceneObject.SetActive(true);
-        int n = Store.GetInt("NewSkin", 0);
+        int n = Store.NewSkin;
         float target = (n + 1) * 0.5f;
         if (progressCaption != null) progressCaption.Value = target >= 1f ? "SKIN UNLOCKED!" : "ONE MORE WIN UNLOCKS IT";
         if (filledSkin != null)
@@ -166,21 +163,21 @@ public sealed partial class CanvasManager
             gotNewSkin.SceneObject.SetActive(false);
             gotNewSkin.Transform.LocalScale = Shown;
         }
-        if (Store.GetInt("NewSkin", 0) != 1)
+        if (Store.NewSkin != 1)
         {
             winMenu?.Transform.TweenScale(Shown, 0.4f).SetDelay(0.2f).OnComplete(ActiveFinishButton);
             return;
         }
         int dia = Level.instance?.diaCount ?? 0;
         CreditMap(dia);
-        Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
-        Store.SetInt("NewSkin", 0);
+        Store.LevelCount++;
+        Store.NewSkin = 0;
         if (filledSkin != null) filledSkin.FillAmount = 0f;
         shopMenu?.SetActive(true);
-        DiamondBalance.Add(Store, dia);
+        Store.AddDiamonds(dia);
         LevelManager.instance?.LoadNextLevel();
-        int skinNo = Store.GetInt("SkinNo", 0) + 1;
-        Store.SetInt("SkinNo", skinNo);
+        int skinNo = Store.SkinNo + 1;
+        Store.SkinNo = skinNo;
         ShopMenu.instance?.OpenUnlocked(skinNo);
         if (skinNo <= 2)
         {
@@ -206,7 +203,7 @@ public sealed partial class CanvasManager
         }
         else if (tryMap)
         {
-            DiamondBalance.Add(Store, dia);
+            Store.AddDiamonds(dia);
             catalogue.RestartCurrentLevel();
             levelInGame?.Transform.Parent?.SceneObject.SetActive(true);
             tryMap = false;
@@ -214,19 +211,19 @@ public sealed partial class CanvasManager
         else
         {
             // The bound keeps the credit on the sixteen maps; the last map is played with
-            // "Mission" already at 15, so its own two levels are credited as well.
+            // Mission already at 15, so its own two levels are credited as well.
             if (NextCreditMap() >= 0) CreditMap(dia);
-            Store.SetInt("levelCount", Store.GetInt("levelCount", 0) + 1);
-            DiamondBalance.Add(Store, dia);
+            Store.LevelCount++;
+            Store.AddDiamonds(dia);
             if (finalEnemy)
             {
-                int mission = Store.GetInt("Mission", 0);
-                if (mission <= 14) Store.SetInt("Mission", mission + 1);
-                Store.SetInt("Rank", Store.GetInt("Rank", 0) + 1);
+                int mission = Store.Mission;
+                if (mission <= 14) Store.Mission = mission + 1;
+                Store.Rank++;
             }
             else
             {
-                Store.SetInt("NewSkin", Store.GetInt("NewSkin", 0) + 1);
+                Store.NewSkin++;
             }
             catalogue.LoadNextLevel();
         }
@@ -239,7 +236,7 @@ public sealed partial class CanvasManager
     /// </summary>
     private void CreditMap(int dia)
     {
-        Node(Store.GetInt("levelCount", 0) / 2)?.SetMapStars(dia);
+        Node(Store.LevelCount / 2)?.SetMapStars(dia);
     }
 
     /// <summary>Leaves the bonus reward and reloads the current level.</summary>
@@ -254,7 +251,7 @@ public sealed partial class CanvasManager
         }
         var catalogue = LevelManager.instance;
         catalogue?.LoadLevel(LevelManager.GetLevelID());
-        Store.SetInt("NewSkin", 0);
+        Store.NewSkin = 0;
         gotNewSkin?.SceneObject.SetActive(false);
         // The bonus scene it continues from closes with it.
         LuckyCanvasManager.Of(lucky)?.Close();

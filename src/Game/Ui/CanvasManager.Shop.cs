@@ -16,7 +16,7 @@ public sealed partial class CanvasManager
         winMenu?.Transform.TweenScale(Vector3.Zero, 0.4f).SetEase(Ease.InBack);
         loseMenu?.Transform.TweenScale(Vector3.Zero, 0.4f).SetEase(Ease.InBack);
         shopMenu?.SetActive(true);
-        ShopMenu.instance?.OpenUnlocked(Store.GetInt("Selected", 0));
+        ShopMenu.instance?.OpenUnlocked(Store.Selected);
     }
 
     public void CloseShopMenuBtnAction()

@@ -7,11 +7,12 @@ public sealed partial class CanvasManager
     public void OpenOrCloseAudioBtn()
     {
         SoundManager.instance?.PlayButtonSound();
-        Store.SetInt("Audio", Store.GetInt("Audio", 0) == 0 ? 1 : 0);
-        bool off = Store.GetInt("Audio", 0) != 0;
+        Store.Audio = Store.Audio == 0 ? 1 : 0;
+        bool off = Store.Audio != 0;
         openAudio?.SetActive(!off);
         closeAudio?.SetActive(off);
-        var theme = SoundManager.instance?.mainThemeASource;
-        if (theme != null) theme.Volume = off ? 0f : 1f;
+        var sound = SoundManager.instance;
+        var theme = sound?.mainThemeASource;
+        if (theme != null) theme.Volume = sound!.ThemeVolume(off);
     }
 }

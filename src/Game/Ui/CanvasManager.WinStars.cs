@@ -7,14 +7,14 @@ public sealed partial class CanvasManager
 
     /// <summary>
     /// The node that the win screen's next control credits with this run's diamonds, or -1: the
-    /// sixteen maps are credited while "Mission" is 14 or less, and the last map for its own levels.
+    /// sixteen maps are credited while Mission is 14 or less, and the last map for its own levels.
     /// </summary>
     public int NextCreditMap()
     {
-        int m = Store.GetInt("levelCount", 0) / 2;
+        int m = Store.LevelCount / 2;
         if (m < 0 || m >= levelBGs.Count) return -1;
         bool lastMap = m == levelBGs.Count - 1;
-        return Store.GetInt("Mission", 0) <= 14 || lastMap ? m : -1;
+        return Store.Mission <= 14 || lastMap ? m : -1;
     }
 
     /// <summary>
@@ -25,7 +25,7 @@ public sealed partial class CanvasManager
     {
         var node = Node(NextCreditMap());
         if (node == null) return -1;
-        int best = Store.GetInt("MapStar" + node.mapID, 0);
+        int best = Store.MapStar[node.mapID];
         return Math.Max(best, node.StarCount(node.GetMapStars() + dia));
     }
 
@@ -33,7 +33,7 @@ public sealed partial class CanvasManager
     {
         int m = NextCreditMap();
         // A map's first level has a level number that is even; its second can add to the stars.
-        bool more = Store.GetInt("levelCount", 0) % 2 == 0;
+        bool more = Store.LevelCount % 2 == 0;
         winStars?.Show(StarsAfterNext(dia), m, more);
     }
 }

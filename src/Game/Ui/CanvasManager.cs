@@ -94,14 +94,14 @@ public sealed partial class CanvasManager : Component
     public Text? runMessageText;
     public string mineThroughShieldMessage = "";
 
-    private Settings Store => World.Settings;
+    private Progress Store => Progress.Of(World);
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
         StartUI();
-        var sprite = Store.GetInt("SkinNo", 0) switch
+        var sprite = Store.SkinNo switch
         {
             0 => femaleSkin,
             1 => whiteSkin,
@@ -118,10 +118,10 @@ public sealed partial class CanvasManager : Component
     /// <summary>Refreshes the labels, the level strip, the progress bar and the combo state.</summary>
     public void StartUI()
     {
-        string levelLabel = "LEVEL " + (Store.GetInt("levelCount", 0) + 1);
+        string levelLabel = "LEVEL " + (Store.LevelCount + 1);
         if (level != null) level.Value = levelLabel;
         if (levelInGame != null) levelInGame.Value = levelLabel;
-        string wallet = DiamondBalance.Get(Store).ToString();
+        string wallet = Store.Diamonds.ToString();
         if (diamondCount != null) diamondCount.Value = wallet;
         if (diamondCountShop != null) diamondCountShop.Value = wallet;
         SetLevelsInMenuMap();

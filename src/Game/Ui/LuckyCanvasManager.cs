@@ -22,11 +22,11 @@ public sealed class LuckyCanvasManager : Component
     /// for it. Continuing clears the skin-progress count, so a bonus also waits while half of a
     /// progress skin is won: it comes once that skin is granted, and nothing is lost.
     /// </summary>
-    public static bool BonusDue(Settings s, int figures)
+    public static bool BonusDue(Progress s, int figures)
     {
-        int lucky = s.GetInt("LuckyCake", 0);
-        bool skinStepOpen = s.GetInt("SkinNo", 0) < 2 && s.GetInt("NewSkin", 0) != 0;
-        return lucky >= 0 && lucky < s.GetInt("Mission", 0) && lucky < figures && !skinStepOpen;
+        int lucky = s.LuckyCake;
+        bool skinStepOpen = s.SkinNo < 2 && s.NewSkin != 0;
+        return lucky >= 0 && lucky < s.Mission && lucky < figures && !skinStepOpen;
     }
 
     [CloneIgnore] private LuckySceneManager? _stand;
@@ -49,7 +49,7 @@ public sealed class LuckyCanvasManager : Component
     public void OpenBonus()
     {
         var stand = Stand;
-        if (stand == null || !BonusDue(World.Settings, stand.players.Count)) return;
+        if (stand == null || !BonusDue(Progress.Of(World), stand.players.Count)) return;
         SoundManager.instance?.PlayButtonSound();
         stand.IncreaseLucky();
         int n = stand.GetLucky();

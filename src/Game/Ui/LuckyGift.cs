@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -12,7 +13,7 @@ public sealed class LuckyGift : Component
     {
         if (button == null || bonus == null) return;
         var stand = bonus.Stand;
-        bool due = stand != null && LuckyCanvasManager.BonusDue(World.Settings, stand.players.Count);
+        bool due = stand != null && LuckyCanvasManager.BonusDue(Progress.Of(World), stand.players.Count);
         if (button.ActiveSelf != due) button.SetActive(due);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -18,7 +19,7 @@ public sealed class LuckySceneManager : Component
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
     }
 
-    public int GetLucky() => World.Settings.GetInt("LuckyCake", 0);
+    public int GetLucky() => Progress.Of(World).LuckyCake;
 
-    public void IncreaseLucky() => World.Settings.SetInt("LuckyCake", GetLucky() + 1);
+    public void IncreaseLucky() => Progress.Of(World).LuckyCake = GetLucky() + 1;
 }

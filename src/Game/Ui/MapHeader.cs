@@ -1,9 +1,14 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
-/// <summary>The mission map's subtitle: which mission is under way, or that all are done.</summary>
+/// <summary>
+/// The mission map's subtitle: which mission is under way, or that all are done. It names the
+/// map the halo marks as being played, so it agrees with "YOU ARE HERE" when the map opens and
+/// after a completed mission's unlock moves the halo on; before any node shows, the stored mission.
+/// </summary>
 public sealed class MapHeader : Component
 {
     public Text? label;
@@ -15,10 +20,12 @@ public sealed class MapHeader : Component
     protected override void LateUpdate()
     {
         if (label == null) return;
-        var s = World.Settings;
-        int mission = s.GetInt("Mission", 0);
-        // "Mission" stops at the last map; the level number tells whether that map is behind us.
-        bool done = s.GetInt("levelCount", 0) / 2 >= maps;
+        var s = Progress.Of(World);
+        var canvas = CanvasManager.instance;
+        int shown = canvas != null ? MapMarks.Reached(canvas) : -1;
+        int mission = shown >= 0 ? shown : s.Mission;
+        // Mission stops at the last map; the level number tells whether that map is behind us.
+        bool done = s.LevelCount / 2 >= maps;
         if (mission == _mission && done == _done) return;
         _mission = mission;
         _done = done;

@@ -17,10 +17,6 @@ public sealed class MapLevel : Component
     public int mapID;
     public List<SceneObject> stars = new();
 
-    private string MapKey => "Map" + mapID;
-    private string StarKey => "MapStar" + mapID;
-    private string TryKey => "TryMap" + mapID;
-
     protected override void Awake()
     {
         var holder = Transform.GetChild(2).GetChild(1);
@@ -40,7 +36,7 @@ public sealed class MapLevel : Component
     /// <summary>Shows the stored best stars.</summary>
     public void SetStars()
     {
-        int best = World.Settings.GetInt(StarKey, 0);
+        int best = Progress.Of(World).MapStar[mapID];
         for (int i = 0; i < stars.Count; i++)
         {
             stars[i].SetActive(false);
@@ -48,22 +44,21 @@ public sealed class MapLevel : Component
         }
     }
 
-    public int GetMapStars() => World.Settings.GetInt(MapKey, 0);
+    public int GetMapStars() => Progress.Of(World).Map[mapID];
 
     /// <summary>The map credit: adds the run's diamonds and raises the best stars.</summary>
     public void SetMapStars(int inc)
     {
-        var s = World.Settings;
-        s.SetInt(MapKey, s.GetInt(MapKey, 0) + inc);
-        countStars = StarCount(s.GetInt(MapKey, 0));
-        if (s.GetInt(StarKey, 0) < countStars) s.SetInt(StarKey, countStars);
+        var p = Progress.Of(World);
+        p.Map[mapID] += inc;
+        countStars = StarCount(p.Map[mapID]);
+        if (p.MapStar[mapID] < countStars) p.MapStar[mapID] = countStars;
     }
 
     /// <summary>Adds to the total of the replay under way.</summary>
     public void SetTryNew(int inc)
     {
-        var s = World.Settings;
-        s.SetInt(TryKey, s.GetInt(TryKey, 0) + inc);
+        Progress.Of(World).TryMap[mapID] += inc;
     }
 
     /// <summary>
@@ -84,15 +79,15 @@ public sealed class MapLevel : Component
     /// </summary>
     public IEnumerator SetAnimTry()
     {
-        var s = World.Settings;
-        countStars = StarCount(s.GetInt(TryKey, 0));
-        int old = s.GetInt(StarKey, 0);
+        var p = Progress.Of(World);
+        countStars = StarCount(p.TryMap[mapID]);
+        int old = p.MapStar[mapID];
         if (old >= countStars)
         {
             CanvasManager.instance?.missionNextBtn?.SetActive(true);
             yield break;
         }
-        s.SetInt(StarKey, countStars);
+        p.MapStar[mapID] = countStars;
         yield return PopStars();
         CanvasManager.instance?.missionNextBtn?.SetActive(true);
     }

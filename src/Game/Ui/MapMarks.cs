@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -29,13 +30,8 @@ public sealed class MapMarks : Component
         var canvas = CanvasManager.instance;
         if (canvas == null) return;
         var nodes = canvas.levelBGs;
-        int reached = -1;
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            var t = nodes[i].Transform;
-            if (t.ChildCount > 1 && t.GetChild(1).SceneObject.ActiveSelf) reached = i;
-        }
-        bool allWon = World.Settings.GetInt("levelCount", 0) / 2 >= nodes.Count;
+        int reached = Reached(canvas);
+        bool allWon = AllWon(canvas, Progress.Of(World));
         Current = allWon ? -1 : reached;
         for (int i = 0; i < done.Count; i++)
         {
@@ -50,6 +46,21 @@ public sealed class MapMarks : Component
             here.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         }
     }
+
+    /// <summary>The last node the map shows as reached, or -1 when none is.</summary>
+    public static int Reached(CanvasManager canvas)
+    {
+        var nodes = canvas.levelBGs;
+        int reached = -1;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var t = nodes[i].Transform;
+            if (t.ChildCount > 1 && t.GetChild(1).SceneObject.ActiveSelf) reached = i;
+        }
+        return reached;
+    }
+
+    public static bool AllWon(CanvasManager canvas, Progress progress) => progress.LevelCount / 2 >= canvas.levelBGs.Count;
 
     private void Place(UiElement? mark, float x)
     {

@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -14,7 +15,7 @@ public sealed class RankSummary : Component
     {
         var cm = CanvasManager.instance;
         if (label == null || cm == null) return;
-        int earned = Math.Clamp(World.Settings.GetInt("Rank", 0), 0, cm.ranks.Count);
+        int earned = Math.Clamp(Progress.Of(World).Rank, 0, cm.ranks.Count);
         if (earned == _shown) return;
         _shown = earned;
         label.Value = earned == 0 ? "NO RANK YET" : earned + " OF " + cm.ranks.Count + " RANKS EARNED";

@@ -1,6 +1,7 @@
 using Engine.Mathx;
 using Engine.Scene;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -17,7 +18,8 @@ public sealed class ReplayPanel : Component
 
     [CloneIgnore] private int _map = -1;
     [CloneIgnore] private int _level = -1;
-    [CloneIgnore] private string _bestKey = "MapStar0";
+    // The map whose best stars show; map 0 until a map is chosen.
+    [CloneIgnore] private int _bestMap;
 
     protected override void LateUpdate()
     {
@@ -27,13 +29,13 @@ public sealed class ReplayPanel : Component
         {
             _map = cm.selectedMap;
             _level = cm.selectedLevelMap;
-            _bestKey = "MapStar" + _map;
+            _bestMap = _map;
             if (title != null) title.Value = "REPLAY MAP " + (_map + 1);
             int index = Math.Clamp(_level - cm.startSelectedLevelMap, 0, 1);
             if (step != null) step.Value = "LEVEL " + (index + 1) + " OF 2";
             if (levelName != null && levelNames.Count > 0) levelName.Value = levelNames[((_level % levelNames.Count) + levelNames.Count) % levelNames.Count];
         }
-        int best = World.Settings.GetInt(_bestKey, 0);
+        int best = Progress.Of(World).MapStar[_bestMap];
         for (int i = 0; i < stars.Count; i++) stars[i].Color = i < best ? earned : missing;
     }
 }

@@ -34,8 +34,8 @@ public sealed class ShopMenu : Component
     /// <summary>Rebuilds the panel from the stored progress and selects a skin.</summary>
     public void OpenUnlocked(int selected)
     {
-        var s = World.Settings;
-        int skinNo = s.GetInt("SkinNo", 0);
+        var s = Progress.Of(World);
+        int skinNo = s.SkinNo;
         for (int i = 0; i < ShopSkin; i++)
         {
             Reset(i);
@@ -47,7 +47,7 @@ public sealed class ShopMenu : Component
             }
         }
         Reset(ShopSkin);
-        if (s.GetInt("IsBuy", 0) == 1)
+        if (s.IsBuy == 1)
         {
             buyBtn?.SetActive(false);
             unLocked[ShopSkin].SetActive(true);
@@ -83,13 +83,13 @@ public sealed class ShopMenu : Component
         if (selected < 0 || selected > ShopSkin) return;
         select[selected].Color = selectedColor;
         models[selected].SetActive(true);
-        World.Settings.SetInt("Selected", selected);
+        Progress.Of(World).Selected = selected;
     }
 
     /// <summary>A skin's button.</summary>
     public void Selected(int selected)
     {
-        if (selected == World.Settings.GetInt("Selected", 0) || selected < 0 || selected > ShopSkin) return;
+        if (selected == Progress.Of(World).Selected || selected < 0 || selected > ShopSkin) return;
         for (int i = 0; i <= ShopSkin; i++)
         {
             select[i].Color = unSelectedColor;
@@ -104,7 +104,7 @@ public sealed class ShopMenu : Component
         if (card < 0 || card >= locked.Count) return;
         locked[card].Transform.Parent?.SceneObject.GetComponent<UiShake>()?.Shake();
         SoundManager.instance?.PlayButtonSound();
-        if (card == ShopSkin) Say(NotEnough(DiamondBalance.Get(World.Settings)));
+        if (card == ShopSkin) Say(NotEnough(Progress.Of(World).Diamonds));
         else Say("WIN MORE LEVELS TO UNLOCK");
     }
 
@@ -128,9 +128,9 @@ public sealed class ShopMenu : Component
 
     public void BuyBtn()
     {
-        var s = World.Settings;
-        if (s.GetInt("IsBuy", 0) != 0) return;
-        if (!DiamondBalance.TrySpend(s, price, out int balance))
+        var s = Progress.Of(World);
+        if (s.IsBuy != 0) return;
+        if (!s.TrySpendDiamonds(price, out int balance))
         {
             buyBtn?.GetComponent<UiShake>()?.Shake();
             Say(NotEnough(balance));
@@ -139,7 +139,7 @@ public sealed class ShopMenu : Component
         var canvas = CanvasManager.instance;
         if (canvas?.diamondCount != null) canvas.diamondCount.Value = balance.ToString();
         if (canvas?.diamondCountShop != null) canvas.diamondCountShop.Value = balance.ToString();
-        s.SetInt("IsBuy", 1);
+        s.IsBuy = 1;
         unLocked[ShopSkin].SetActive(true);
         btns[ShopSkin].RaycastTarget = true;
         locked[ShopSkin].SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Core;
 
 namespace Game.Ui;
 
@@ -29,7 +30,7 @@ public sealed class UiShake : Component
         _tween?.Kill();
         var el = _el;
         var rest = _rest;
-        float a = amplitude;
+        float a = amplitude * PlayerOptions.Of(World).ShakeScale;
         el.AnchoredPosition = rest;
         _tween = World.TweenNumber(SceneObject, 0f, 1f, seconds, v =>
             el.AnchoredPosition = rest + new Vector2(MathF.Sin(v * MathF.PI * 6f) * a * (1f - v), 0f))

@@ -15,7 +15,8 @@ public sealed class AnimatorTests
         {
             new BoneTrack("hip", new[] { 0f, 1f }) { Positions = new[] { Vector3.Zero, new Vector3(0, 1, 0) } },
             new BoneTrack("hip/arm", new[] { 0f, 1f }) { Rotations = new[] { Vector3.Zero, new Vector3(0, 0, 90) } },
-        }) { Loop = true };
+        })
+        { Loop = true };
         var pose = new AnimationClip("pose", 2f, new[]
         {
             new BoneTrack("hip", new[] { 0f, 2f }) { Positions = new[] { new Vector3(5, 0, 0), new Vector3(6, 0, 0) } },

@@ -38,6 +38,28 @@ public sealed class RecordingAudioOutputTests
     }
 
     [Fact]
+    public void A_long_run_keeps_only_its_latest_events_and_spans()
+    {
+        var audio = _host.Audio;
+        audio.Keep = 40;
+        // Far more sounds than are kept: each frame a ping starts and the one before is cut.
+        for (int i = 0; i < 400; i++)
+        {
+            _fx.PlayOneShot(Ping);
+            _fx.PlayOneShot(Ping);
+            _host.Step();
+        }
+
+        Assert.InRange(audio.Events.Count, 1, 40);
+        Assert.InRange(audio.Spans.Count, 1, 40);
+        Assert.True(audio.EventsDropped >= 800 - 40);
+        // The newest are the ones kept.
+        Assert.Equal(_host.World.Time.FrameCount - 1, audio.Events[^1].Frame);
+        Assert.All(audio.Events, e => Assert.Equal("ping", e.Clip));
+        Assert.Equal(new[] { "ping" }, Sounding.Distinct());
+    }
+
+    [Fact]
     public void Stopping_a_channels_clip_leaves_its_one_shots_playing_to_their_end()
     {
         _theme.Play();

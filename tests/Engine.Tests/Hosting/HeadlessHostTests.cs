@@ -28,6 +28,29 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_schedule_of_frame_lengths_is_taken_in_turn_and_timed_waits_count_its_time()
+    {
+        var host = new HeadlessHost { FrameSchedule = new[] { 0.03f, 0.01f } };
+        Assert.Equal(0.03f, host.LongestFrame);
+        var lengths = new List<float>();
+        var probe = host.Spawn<Probe>();
+        probe.OnUpdate = p => lengths.Add(p.World.Time.UnscaledDeltaTime);
+        host.Step(5);
+        Assert.Equal(new[] { 0.03f, 0.01f, 0.03f, 0.01f, 0.03f }, lengths);
+        // The next frame is the short one; a whole second takes 50 frames of the pair.
+        Assert.Equal(0.01f, host.FrameTime);
+        host.RunSeconds(1f);
+        Assert.Equal(55, lengths.Count);
+        Assert.Equal(1.11, host.World.Time.UnscaledTimeSinceStart, 4);
+        Assert.False(host.RunUntil(() => false, maxSeconds: 0.2f));
+        Assert.Equal(65, lengths.Count);
+        // One length set again makes every frame that long.
+        host.FrameTime = 0.02f;
+        Assert.Equal(new[] { 0.02f }, host.FrameSchedule);
+        Assert.Throws<ArgumentException>(() => host.FrameSchedule = new[] { 0.02f, 0f });
+    }
+
+    [Fact]
     public void Drag_moves_the_held_pointer_in_a_straight_line()
     {
         var host = Hosts.New();

@@ -44,6 +44,25 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void A_key_that_went_down_and_up_within_one_frame_is_held_in_the_frame_that_sees_it()
+    {
+        var host = Hosts.New();
+        var frames = new List<(bool down, bool held)>();
+        var probe = host.Spawn<Probe>();
+        probe.OnUpdate = p => frames.Add((p.World.Input.GetKeyDown(Key.Right), p.World.Input.GetKey(Key.Right)));
+
+        // Pressed only: the source saw it go down and already up again by the poll.
+        host.Input.PressKey(Key.Right);
+        host.Step(2);
+        host.Input.HoldKey(Key.Right);
+        host.Step(2);
+        host.Input.ReleaseKey(Key.Right);
+        host.Step();
+
+        Assert.Equal(new[] { (true, true), (false, false), (true, true), (false, true), (false, false) }, frames);
+    }
+
+    [Fact]
     public void Wheel_notches_are_seen_in_the_next_frame_only()
     {
         var host = Hosts.New();

@@ -169,7 +169,8 @@ public sealed class FullBodyIKTests
             new BoneTrack("Body/Hips/Spine/Chest/LeftUpperArm", new[] { 0f, 0.5f, 1f }) { Rotations = new[] { Vector3.Zero, new Vector3(0, 0, -80), Vector3.Zero } },
             new BoneTrack("Body/Hips/Spine/Chest/LeftUpperArm/LeftLowerArm", new[] { 0f, 1f }) { Rotations = new[] { new Vector3(-30, 0, 0), new Vector3(-30, 0, 0) } },
             new BoneTrack("Body/Hips/Spine/Chest/RightUpperArm", new[] { 0f, 1f }) { Rotations = new[] { new Vector3(0, 0, 30), new Vector3(0, 0, 30) } },
-        }) { Loop = true };
+        })
+        { Loop = true };
         var layer = new AnimatorLayer("base") { DefaultState = "wave" };
         layer.States.Add(new AnimatorState("wave", clip));
         var controller = new AnimatorController("figure");

@@ -1,6 +1,6 @@
+using Engine.Loading;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.Loading;
 using Engine.Tests.Support;
 using Engine.UI;
 

@@ -1,5 +1,5 @@
-using Engine.Scene;
 using Engine.Loading;
+using Engine.Scene;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Loading;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Engine.Tests.Physics;
 

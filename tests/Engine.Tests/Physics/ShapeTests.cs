@@ -1,11 +1,11 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine.Tests.Physics;
 
@@ -199,5 +199,27 @@ public class ShapeTests
         foreach (var p in new[] { new Vector3(5, 5, 5), new Vector3(-3, 2, 3), new Vector3(1, -4, 2) })
             Assert.True(Vector3.Distance(box.ClosestPoint(p), mesh.ClosestPoint(p)) < 1e-3f);
         Assert.Equal(new Vector3(1, 2, 3), mesh.ClosestPoint(new Vector3(1, 2, 3)));
+    }
+
+    /// <summary>A box squashed flat along one axis, as a pulse down to nothing leaves it, keeps its other two sides.</summary>
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(1, 90f)]
+    [InlineData(2, 0f)]
+    public void A_box_flattened_to_nothing_keeps_its_other_sides(int flatAxis, float yaw)
+    {
+        var rig = new PhysicsRig();
+        var o = rig.Root("Flat", new Vector3(1, 2, 3));
+        o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        var scale = Vector3.One;
+        if (flatAxis == 1) scale.Y = 0f; else scale.Z = 0f;
+        o.Transform.LocalScale = scale;
+        var box = PhysicsRig.Box(o, new Vector3(1.8f, 1.6f, 1.2f));
+        var (min, max) = box.Bounds;
+        var size = max - min;
+        // The flattened side goes to nothing; the others stay as long as the box, turned with it.
+        var expected = flatAxis == 1 ? new Vector3(1.8f, 0f, 1.2f) : new Vector3(1.8f, 1.6f, 0f);
+        if (yaw == 90f) expected = new Vector3(expected.Z, expected.Y, expected.X);
+        Assert.True(Vector3.Distance(expected, size) < 1e-4f, $"bounds {size}, expected {expected}");
     }
 }

@@ -51,7 +51,8 @@ public sealed class FrameAllocationTests
         var clip = new AnimationClip("wave", 1f, new[]
         {
             new BoneTrack("arm", new[] { 0f, 0.5f, 1f }) { Rotations = new[] { Vector3.Zero, new Vector3(0, 0, 80), Vector3.Zero } },
-        }) { Loop = true };
+        })
+        { Loop = true };
         var layer = new AnimatorLayer("base") { DefaultState = "wave" };
         layer.States.Add(new AnimatorState("wave", clip));
         var controller = new AnimatorController("c");

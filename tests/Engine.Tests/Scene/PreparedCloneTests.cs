@@ -1,7 +1,7 @@
+using Engine.Loading;
 using Engine.Mathx;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.Loading;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Scene;

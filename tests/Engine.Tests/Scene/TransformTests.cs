@@ -172,4 +172,30 @@ public sealed class TransformTests
         child.LookAt(target);
         Approx.Equal(Vector3.Normalize(target - child.Position), child.Forward);
     }
+
+    [Fact]
+    public void A_kept_local_matrix_always_equals_one_built_from_the_values()
+    {
+        // The local matrix is kept between changes and a move only rewrites its translation, so
+        // a long run of changes must leave it exactly as a fresh build of the same values.
+        var rnd = new Random(5);
+        float R() => (float)(rnd.NextDouble() * 2 - 1);
+        var parent = new SceneObject("parent");
+        var t = parent.AddChild("t").Transform;
+        for (int i = 0; i < 2000; i++)
+        {
+            switch (rnd.Next(5))
+            {
+                case 0: t.LocalRotation = MathUtil.Euler(R() * 180, R() * 180, R() * 180); break;
+                case 1: t.LocalScale = new Vector3(1 + R(), 1 + R(), 1 + R()); break;
+                case 2: t.LocalPosition = t.LocalPosition; break;
+                case 3: parent.Transform.LocalPosition += new Vector3(R(), R(), R()); break;
+                default: t.LocalPosition += new Vector3(R(), R(), R()) * 100f; break;
+            }
+            if (rnd.Next(3) == 0) _ = t.LocalToWorld;
+            var built = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            Assert.Equal(built, t.LocalMatrix);
+            Assert.Equal(built * parent.Transform.LocalMatrix, t.LocalToWorld);
+        }
+    }
 }

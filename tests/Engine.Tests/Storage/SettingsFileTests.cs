@@ -122,6 +122,32 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(5, SettingsParser.Parse(File.ReadAllBytes(SettingsPath)).Values["coins"]);
     }
 
+    public static TheoryData<string, byte[], string> InOurOwnWords() => new()
+    {
+        { "empty file", Array.Empty<byte>(), "(it is empty)" },
+        { "only whitespace", Encoding.UTF8.GetBytes("  \n\t "), "(it is empty)" },
+        { "only a byte order mark", new byte[] { 0xEF, 0xBB, 0xBF }, "(it is empty)" },
+        { "garbage bytes", new byte[] { 0xFF, 0xFE, 0x00, 0x13, 0x88, 0xC3, 0x28 }, "(it is not text)" },
+        { "plain words", Encoding.UTF8.GetBytes("levelCount = 6"), "(it is not JSON)" },
+        { "top-level array", Encoding.UTF8.GetBytes("[1, 2, 3]"), "(it is not a JSON object)" },
+        { "truncated text", Encoding.UTF8.GetBytes("{\n  \"coins\": 12,\n  \"lev"), "(it breaks off at byte" },
+        { "broken after a key", Encoding.UTF8.GetBytes("{ \"coins\": 12, ]"), "(it breaks off at byte" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InOurOwnWords))]
+    public void A_file_that_cannot_be_read_as_progress_is_described_in_the_game_s_words_not_the_json_reader_s(string kind, byte[] content, string reason)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+
+        using var settings = new Settings(new SettingsFile(SettingsPath));
+
+        var message = Assert.Single(_log.LinesAbout(_dir.Path));
+        Assert.True(message.Contains(reason, StringComparison.Ordinal), $"{kind}: {message}");
+        foreach (var words in new[] { "LineNumber", "BytePosition", "token", "payload", "invalid start", "Expected" })
+            Assert.DoesNotContain(words, message, StringComparison.OrdinalIgnoreCase);
+    }
+
     public static TheoryData<string, string, string[], string[]> DamagedObjects() => new()
     {
         // kind, file, keys kept (key=value), keys named as dropped

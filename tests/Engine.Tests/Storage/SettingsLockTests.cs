@@ -55,6 +55,30 @@ public sealed class SettingsLockTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_sees_when_the_first_one_quits_and_still_never_writes()
+    {
+        var first = new Settings(new SettingsFile(SettingsPath));
+        first.SetInt("levelCount", 4);
+        first.Flush();
+        var secondFile = new SettingsFile(SettingsPath);
+        using var second = new Settings(secondFile);
+        Assert.True(secondFile.OtherCopyStillRunning());
+        Assert.True(secondFile.OtherCopyStillRunning());
+
+        first.Dispose();
+
+        Assert.False(secondFile.OtherCopyStillRunning());
+        Assert.True(secondFile.InUseElsewhere);
+        second.SetInt("levelCount", 99);
+        second.Flush();
+        Assert.Contains("\"levelCount\": 4", File.ReadAllText(SettingsPath));
+        // The probe let go of the lock: a new launch holds the store.
+        var third = new SettingsFile(SettingsPath);
+        using var thirdSettings = new Settings(third);
+        Assert.False(third.InUseElsewhere);
+    }
+
+    [Fact]
     public void Once_the_first_copy_quits_the_next_launch_holds_the_store_and_clears_only_leftovers()
     {
         using (var first = new Settings(new SettingsFile(SettingsPath)))

@@ -144,6 +144,34 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Killing_an_objects_tweens_stops_them_all_and_leaves_other_objects_tweens_running()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        _host.World.AddToScene(a);
+        _host.World.AddToScene(b);
+        int completes = 0;
+        float other = 0f;
+        a.Transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completes++);
+        Number(0, 10, 1f, a).OnComplete(() => completes++);
+        Frames(10);
+        // One made this frame, not yet taken in, goes as well.
+        a.Transform.TweenLocalX(5f, 1f).OnComplete(() => completes++);
+        _host.World.TweenNumber(b, 0, 1, 1f, v => other = v);
+        var scale = a.Transform.LocalScale;
+        float at = _value;
+
+        _host.World.Tweens.KillOf(a);
+        Frames(90);
+
+        Assert.Equal(0, completes);
+        Assert.Equal(scale, a.Transform.LocalScale);
+        Assert.Equal(at, _value);
+        Assert.Equal(0f, a.Transform.LocalPosition.X);
+        Assert.Equal(1f, other);
+    }
+
+    [Fact]
     public void A_full_turn_goes_all_the_way_round_while_the_shortest_way_stays_put()
     {
         var full = _host.Spawn<Probe>("full").Transform;

@@ -112,6 +112,41 @@ public sealed class DragScrollTests
         Assert.Equal(0f, _content.AnchoredPosition.Y);
     }
 
+    public enum Away { Hidden, Disabled, ParentHidden }
+
+    [Theory]
+    [InlineData(Away.Hidden)]
+    [InlineData(Away.Disabled)]
+    [InlineData(Away.ParentHidden)]
+    public void A_press_whose_release_came_while_the_strip_was_away_is_forgotten(Away how)
+    {
+        var input = _ui.Host.Input;
+        var from = _ui.Screen(new Vector2(0, 100));
+        input.Press(from.X, from.Y);
+        _ui.Host.Step();
+        void Set(bool on)
+        {
+            switch (how)
+            {
+                case Away.Hidden: _scroll.SceneObject.SetActive(on); break;
+                case Away.Disabled: _scroll.Enabled = on; break;
+                default: _ui.Canvas.SceneObject.SetActive(on); break;
+            }
+        }
+        // The tap's release is never seen, and the next press begins while the strip is away too.
+        Set(false);
+        input.Release();
+        _ui.Host.Step();
+        input.Press(from.X, from.Y + 200);
+        _ui.Host.Step();
+        Set(true);
+        _ui.Host.Step();
+        input.MoveTo(from.X, from.Y + 230);
+        _ui.Host.Step(3);
+
+        Assert.Equal(0f, _content.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void On_a_bigger_window_the_strip_still_follows_the_finger()
     {
@@ -120,5 +155,25 @@ public sealed class DragScrollTests
         // Twice the pixels per canvas unit: 120 pixels are 60 canvas units, 120 content units.
         t._ui.Host.Drag(from, from + new Vector2(0, 120), frames: 10);
         Assert.Equal(120f, t._content.AnchoredPosition.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1400f)]
+    [InlineData(-1400f)]
+    public void A_button_the_keyboard_focus_reaches_scrolls_into_view(float at)
+    {
+        var (far, _) = _ui.Button("far", new Vector2(0, at), new Vector2(300, 300), parent: _content.Transform);
+        var focus = _ui.Host.World.Ui.Focus;
+        focus.SetScope(_content.SceneObject, far);
+        focus.Visible = true;
+        _ui.Host.Step(2);
+        var view = _scroll.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+        var r = far.SceneObject.GetComponent<UiElement>()!.GetScreenRect();
+        Assert.True(r.Y >= view.Y - 0.5f && r.Y + r.Height <= view.Y + view.Height + 0.5f, $"the focused button stands at {r}, outside the view {view}");
+        // The pointer's own scrolling is left alone: with the ring hidden nothing moves.
+        focus.Visible = false;
+        _scroll.SetY(0f);
+        _ui.Host.Step(2);
+        Assert.Equal(0f, _content.AnchoredPosition.Y);
     }
 }

@@ -69,15 +69,83 @@ public class SwerveTests
     }
 
     [Fact]
-    public void The_frame_the_finger_lifts_does_not_move_the_runner()
+    public void The_frame_the_finger_lifts_applies_the_last_move_and_then_nothing_more()
     {
         var g = Running();
         var p = Player.instance!;
-        g.Swerve(30f, 5);
+        g.Swerve(10f, 5);
         float at = p.pos;
         g.Host.Input.Release();
         g.Host.Step();
+        Assert.Equal(at - Player.SwerveReferenceFrame * 0.25f * 10f, p.pos, 5);
+        at = p.pos;
+        // A lifted finger moving over the screen is no drag.
+        g.Host.Input.MoveTo(g.Host.Input.PointerPosition.X + 200f, 700);
+        g.Host.Step(3);
         Assert.Equal(at, p.pos);
+    }
+
+    [Fact]
+    public void The_travel_of_the_lift_itself_is_part_of_the_drag()
+    {
+        var g = Running();
+        var p = Player.instance!;
+        var input = g.Host.Input;
+        input.Press(200, 700);
+        g.Host.Step();
+        float start = p.pos;
+        // The finger leaves the screen 24 px further on than the last held frame saw it.
+        input.PointerPosition = new System.Numerics.Vector2(224, 700);
+        input.Release();
+        g.Host.Step(3);
+        Assert.Equal(start - Player.SwerveReferenceFrame * 0.25f * 24f, p.pos, 5);
+    }
+
+    /// <summary>Steady 30, 60 and 144 fps, and an uneven rate that swings between 30 and 144.</summary>
+    public static TheoryData<float[]> Schedules() => new()
+    {
+        new[] { 1f / 30f },
+        new[] { 1f / 60f },
+        new[] { 1f / 144f },
+        new[] { 1f / 30f, 1f / 144f },
+    };
+
+    /// <summary>
+    /// A 200 px drag over half a second, at any frame rate, lifted the moment the finger stops or
+    /// after a still frame: the runner goes the whole way, 200 px x 0.25 / 60 of the track.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Schedules))]
+    public void A_drag_lifted_at_once_moves_as_far_as_one_held_still_at_any_frame_rate(float[] frames)
+    {
+        float Dragged(bool stillFrame)
+        {
+            var g = Running();
+            g.Host.FrameSchedule = frames;
+            var p = Player.instance!;
+            var input = g.Host.Input;
+            // From near the left edge, so the whole drag fits on the track.
+            p.pos = 0.95f;
+            float start = p.pos;
+            input.Press(200, 700);
+            g.Host.Step();
+            double t = 0;
+            for (int i = 0; t < 0.5 - 1e-6; i++)
+            {
+                if (i >= 1000) Assert.Fail("the drag never reached half a second");
+                t += g.Host.FrameTime;
+                input.MoveTo(200 + 200f * (float)Math.Min(t / 0.5, 1.0), 700);
+                g.Host.Step();
+            }
+            if (stillFrame) g.Host.Step();
+            input.Release();
+            g.Host.Step(3);
+            return start - p.pos;
+        }
+
+        float whole = 200f * 0.25f / 60f;
+        Assert.Equal(whole, Dragged(stillFrame: true), 4);
+        Assert.Equal(whole, Dragged(stillFrame: false), 4);
     }
 
     [Fact]
@@ -237,5 +305,36 @@ public class SwerveTests
         g.Host.Input.ReleaseKey(Engine.Input.Key.Right);
         g.Host.Input.HoldKey(Engine.Input.Key.Left);
         Assert.True(g.Host.RunUntil(() => p.pos >= 1f, 1f), $"only reached {p.pos} in a second");
+    }
+
+    [Theory]
+    [InlineData("d-pad", 1f)]
+    [InlineData("full stick", 1f)]
+    [InlineData("half stick", 0.5f)]
+    [InlineData("stick in its dead zone", 0f)]
+    public void The_pad_swerves_as_the_arrow_keys_do_the_stick_as_far_as_it_is_tipped(string how, float share)
+    {
+        static float Step(GameHarness g)
+        {
+            var p = Player.instance!;
+            g.Host.Step(2);
+            float a = p.pos;
+            g.Host.Step(6);
+            return p.pos - a;
+        }
+        var byKey = Running();
+        byKey.Host.Input.HoldKey(Engine.Input.Key.Right);
+        float keyStep = Step(byKey);
+
+        var g = Running();
+        var input = g.Host.Input;
+        switch (how)
+        {
+            case "d-pad": input.HoldPad(Engine.Input.PadButton.Right); break;
+            case "full stick": input.PadStick = new System.Numerics.Vector2(1f, 0f); break;
+            case "half stick": input.PadStick = new System.Numerics.Vector2(0.5f, 0f); break;
+            case "stick in its dead zone": input.PadStick = new System.Numerics.Vector2(0.2f, 0.1f); break;
+        }
+        Assert.Equal(keyStep * share, Step(g), 4);
     }
 }

@@ -13,6 +13,7 @@ public class SoundCharacterTests(SoundLibraryFixture fixture) : IClassFixture<So
         { "coinSound", 0f, 0.07f, 0.1f, 0.3f, 987.8f, 1318.5f },   // B5 then E6
         { "winSound", 0f, 0.1f, 0.5f, 1.4f, 392f, 1046.5f },       // G4 up to the top of a C chord
         { "loseSound", 0f, 0.3f, 1.1f, 1.8f, 233.1f, 190f },       // B flat 3 sagging below G3
+        { "closeSound", 0.06f, 0.12f, 0.15f, 0.3f, 1396.9f, 2093f }, // F6 chirping up to C7
     };
 
     [Theory]

@@ -30,6 +30,11 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
         { "weShootSound", 0.05f, 2f },
         { "ConfettiSound", 0.05f, 2f },
         { "laserGranedeSound", 0.05f, 2f },
+        { "closeSound", 0.05f, 0.6f },
+        { "coinSound2", 0.05f, 2f },
+        { "coinSound3", 0.05f, 2f },
+        { "coinSound4", 0.05f, 2f },
+        { "coinSound5", 0.05f, 2f },
     };
 
     public static TheoryData<string> AllNames => new(SoundLibrary.Names);
@@ -110,12 +115,28 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
             for (int j = i + 1; j < clips.Count; j++)
             {
                 AudioClip a = clips[i], b = clips[j];
+                // The climbing coin pings are one sound at other pitches, on purpose.
+                if (IsCoin(a.Name) && IsCoin(b.Name)) continue;
                 bool sameLength = MathF.Abs(a.Length - b.Length) <= 0.1f * MathF.Max(a.Length, b.Length);
                 float ca = centroid[a.Name], cb = centroid[b.Name];
                 bool sameTimbre = MathF.Abs(ca - cb) <= 0.15f * MathF.Max(ca, cb);
                 if (sameLength && sameTimbre) alike.Add($"{a.Name}/{b.Name}");
             }
         Assert.Empty(alike);
+    }
+
+    private static bool IsCoin(string name) => name == "coinSound" || SoundLibrary.RisingCoinNames.Contains(name);
+
+    [Fact]
+    public void The_climbing_coin_pings_rise_step_by_step_from_the_plain_one()
+    {
+        float last = AudioMeasure.DominantFrequency(_lib.CoinSound, 0.1f, 0.3f);
+        foreach (var name in SoundLibrary.RisingCoinNames)
+        {
+            float f = AudioMeasure.DominantFrequency(_lib.Get(name), 0.1f, 0.3f);
+            Assert.True(f > last * 1.04f, $"{name} at {f:0} Hz does not rise above {last:0} Hz");
+            last = f;
+        }
     }
 
     [Fact]

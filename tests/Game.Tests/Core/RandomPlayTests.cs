@@ -1,7 +1,8 @@
 using System.Numerics;
-using Fuzz;
-using Game.Tests.Support;
 using Engine.Scene;
+using Game.Testing;
+using Game.Tests.Support;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Core;
 
@@ -32,6 +33,46 @@ public class RandomPlayTests
         Assert.True(report.Screens.Count >= 5, report.ToString());
         Assert.True(report.Checks >= 3, report.ToString());
         Assert.True(report.Clicked.Count >= 5, report.ToString());
+    }
+
+    [Fact]
+    public void An_idle_safe_box_is_left_through_the_pause_panel_as_a_way_out()
+    {
+        // Nothing on screen to tap, and the box waits for ever.
+        var g = FinalePilot.ReachFinale(3);
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = 11, Events = 0, AssistChance = 0 });
+
+        var report = play.Run();
+
+        Assert.Equal(1, report.PauseExits);
+        Assert.True(g.Canvas.mainMenu!.ActiveInHierarchy, report.ToString());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_finale_played_to_be_won_is_won(int level)
+    {
+        var g = FinalePilot.ReachFinale(level, stored: ("Rank", 1));
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = 7, SimulatedSeconds = 40, AssistChance = 1, SolveChance = 1, AimChance = 1 });
+
+        var report = play.Run();
+
+        Assert.True(report.FinalesAimed >= 1, report.ToString());
+        Assert.True(report.FinalesWon >= 1, report.ToString());
+        Assert.True(report.Visits.GetValueOrDefault(nameof(Game.Ui.Screens.Screen.NewRank)) >= 1, report.ToString());
+    }
+
+    [Fact]
+    public void A_session_that_never_reaches_a_screen_it_must_fails_and_names_it()
+    {
+        var g = new GameHarness();
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = 4, SimulatedSeconds = 20, MustReach = new[] { nameof(Game.Ui.Screens.Screen.Menu), nameof(Game.Ui.Screens.Screen.Bonus) } });
+
+        var e = Assert.Throws<PlayFailure>(() => play.Run());
+
+        Assert.Contains("never reached Bonus", e.Message);
+        Assert.DoesNotContain("Menu,", e.Message.Split("never reached")[1].Split(';')[0]);
     }
 
     private sealed class Breaks : Component
@@ -91,8 +132,8 @@ public class RandomPlayTests
         // The shop's close control stops working: a player who opens the shop is stuck in it.
         var shop = g.Canvas.shopMenu!;
         foreach (var b in ButtonsUnder(shop)) b.OnClick = null;
-        g.Tap(UiStepsButton(g, "ShopButton"));
-        Assert.True(shop.ActiveInHierarchy);
+        g.Tap(g.Canvas.Menu.Shop);
+        Assert.Equal(Screen.Shop, g.Screen);
 
         var e = Assert.Throws<PlayFailure>(() => new RandomPlay(g.Host, new PlayOptions { Seed = 5, Events = 1, MaxWaitSeconds = 20 }).Run());
 
@@ -105,7 +146,4 @@ public class RandomPlayTests
         root.GetComponentsInChildren(found);
         return found;
     }
-
-    private static Engine.UI.Button UiStepsButton(GameHarness g, string name) =>
-        ButtonsUnder(g.Canvas.mainMenu!).First(b => b.SceneObject.Name == name);
 }

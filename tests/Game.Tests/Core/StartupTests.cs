@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Tests.Support;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Core;
 
@@ -10,18 +11,22 @@ public class StartupTests
     {
         var g = new GameHarness(loadGame: false);
         var world = g.Host.World;
-        var bar = world.Find("ProgressBar")!.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>()!;
+        var loader = world.Roots.Select(r => r.GetComponent<LoadingScene>()).OfType<LoadingScene>().Single();
+        var bar = loader.processBar!;
         var seen = new List<float>();
         for (int i = 0; i < 60 && LevelManager.instance == null; i++)
         {
+            Assert.Equal(Screen.Loading, g.Screen);
             g.Host.Step();
-            if (world.Find("ProgressBar") != null) seen.Add(bar.FillAmount);
+            if (loader.SceneObject.IsAlive) seen.Add(bar.FillAmount);
         }
         Assert.NotNull(LevelManager.instance);
         Assert.True(seen.Count >= 4, $"the load took {seen.Count} frames");
         Assert.Equal(seen.OrderBy(v => v), seen);
         Assert.Contains(seen, v => v > 0.1f && v < 0.9f);
-        Assert.Null(world.Find("LoaderCanvas"));
+        Assert.False(loader.SceneObject.IsAlive);
+        Assert.DoesNotContain(world.Roots, r => r.GetComponent<LoadingScene>() != null);
+        Assert.Equal(Screen.Menu, g.Screen);
         Assert.Equal(1, world.Analytics.InitializeCount);
     }
 
@@ -47,7 +52,7 @@ public class StartupTests
             using (var settings = new Engine.Storage.Settings(new Engine.Storage.SettingsFile(path)))
             {
                 var g = new GameHarness(settings);
-                g.Tap(g.Host.World.Find("SoundButton")!.GetComponent<Engine.UI.Button>()!);
+                g.Tap(g.Canvas.Menu.Sound);
                 // Read while the game still runs and holds the store: the write is already on disk.
                 var onDisk = Engine.Storage.SettingsParser.Parse(File.ReadAllBytes(path)).Values;
                 Assert.Equal(1, onDisk["Audio"]);

@@ -212,4 +212,48 @@ public class AimingTests
         Assert.Equal(0, g.Host.Audio.Events.Count(e => e.Clip == "weShootSound"));
         Assert.False(g.Canvas.loseMenu!.Transform.LocalScale.X > 0f);
     }
+
+    private static Vector3 Centre(Engine.UI.Rect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2, 1f);
+
+    public static TheoryData<int, float, float> Sweeps => new()
+    {
+        { GunLevel, -1, 0 }, { GunLevel, 1, 0 }, { GunLevel, 0, -1 }, { GunLevel, 0, 1 }, { GunLevel, 1, 1 },
+        { LaserLevel, -1, 0 }, { LaserLevel, 1, 0 }, { LaserLevel, 0, -1 }, { LaserLevel, -1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void However_far_the_finger_drags_the_cross_stays_on_screen(int level, float dx, float dy)
+    {
+        var g = FinalePilot.ReachFinale(level);
+        var f = FinalePilot.Figure;
+        var cam = g.Host.World.MainCamera!;
+        var input = g.Host.Input;
+        // Many long strokes the same way, lifting and pressing again as a thumb does.
+        for (int stroke = 0; stroke < 12; stroke++)
+        {
+            input.Press(270, 480);
+            g.Host.Step();
+            for (int i = 1; i <= 20; i++)
+            {
+                input.MoveTo(270 + dx * 12 * i, 480 + dy * 12 * i);
+                g.Host.Step();
+                var at = f.isLaser
+                    ? cam.WorldToScreenPoint(f.cross!.Position)
+                    : Centre(f.crossGun!.GetScreenRect());
+                Assert.True(at.X >= 0 && at.X <= 540 && at.Y >= 0 && at.Y <= 960,
+                    $"stroke {stroke}, step {i}: the cross is off screen at ({at.X:0}, {at.Y:0})");
+            }
+            input.Release();
+            g.Host.Step();
+        }
+        // And it still turns back the other way at once (a sweep over the safe box may have opened it).
+        if (level != GunLevel) return;
+        var held = f.firstInput;
+        input.Press(270, 480);
+        g.Host.Step();
+        input.MoveTo(270 - dx * 40, 480 - dy * 40);
+        g.Host.Step();
+        Assert.NotEqual(held, f.firstInput);
+    }
 }

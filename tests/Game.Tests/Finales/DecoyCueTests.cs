@@ -44,7 +44,7 @@ public class DecoyCueTests
         Assert.Equal(1, cue.puff.PlayCount);
         g.Host.RunSeconds(0.4f);
         Assert.True(popup.SceneObject.ActiveInHierarchy);
-        Assert.Equal("EMPTY!", popup.Transform.Find("Word")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("EMPTY!", g.Canvas.Finale.PopupWord.Value);
         // Over the crate, not over the real box.
         var cam = g.Host.World.MainCamera!;
         var crate = cam.WorldToScreenPoint(lvl.boxDoorFake!.Parent!.Parent!.Position);

@@ -104,7 +104,7 @@ public class FinaleFeedbackTests
     {
         var g = FinalePilot.ReachFinale(1, tune: lvl => { foreach (var fig in lvl.animFps) fig.GetComponent<FpsShot>()!.amo = 0; });
         var f = FinalePilot.Figure;
-        var flash = g.Host.World.Find("HurtFlash")!.GetComponent<Engine.UI.Image>()!;
+        var flash = g.Canvas.Finale.HurtFlash;
         // One guard down of two required: running dry drops the figure to one hit point, which is no hit.
         var guard = Level.instance!.finalEnemies[0];
         while (guard.health > 0) guard.HitReaction();

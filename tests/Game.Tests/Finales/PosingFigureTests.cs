@@ -131,7 +131,7 @@ public class PoseHintTests
     public void The_hint_waits_until_the_dots_stand_still_on_screen_and_goes_when_the_beams_clear()
     {
         var g = new GameHarness();
-        var hint = g.Host.World.Find("PoseHint")!;
+        var hint = g.Canvas.Finale.PoseHint;
         Assert.False(hint.ActiveSelf);
         g.ReachPosing();
         g.Host.Step();
@@ -165,9 +165,9 @@ public class PoseHintTests
         var settings = new Engine.Storage.Settings();
         settings.SetInt("levelCount", levelCount);
         var g = new GameHarness(settings);
-        var hand = g.Host.World.Find("PoseHand")!;
+        var hand = g.Canvas.Finale.PoseHand.SceneObject;
         g.ReachPosing();
-        Assert.True(g.Host.RunUntil(() => g.Host.World.Find("PoseHint")!.ActiveSelf, 5f));
+        Assert.True(g.Host.RunUntil(() => g.Canvas.Finale.PoseHint.ActiveSelf, 5f));
         g.Host.Step(20);
         Assert.Equal(shown, hand.ActiveSelf);
         if (!shown) return;

@@ -3,6 +3,7 @@ using Game.Builders;
 using Game.Core;
 using Game.Designs;
 using Game.Finales;
+using Game.Hazards;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -117,6 +118,26 @@ public class PosingTimeTests
     }
 
     [Fact]
+    public void Once_the_pose_is_won_no_dot_line_or_band_is_left_on_the_figure()
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        g.Host.Step(2);
+        var tethers = ModelController.instance!.finalPointS.Select(p => p.GetComponent<PointTether>()!).ToList();
+        Assert.All(tethers, t => Assert.True(t.band!.SceneObject.ActiveInHierarchy, $"{t.SceneObject.Name}: no band while posing"));
+
+        Level.instance!.FinishDodge();
+        g.Host.Step(2);
+        foreach (var p in ModelController.instance.finalPointS)
+        {
+            var t = p.GetComponent<PointTether>()!;
+            Assert.False(p.Transform.GetChild(0).SceneObject.ActiveInHierarchy, $"{p.Name}: dot still shown");
+            Assert.False(t.line!.SceneObject.ActiveInHierarchy, $"{p.Name}: line still shown");
+            Assert.False(t.band!.SceneObject.ActiveInHierarchy, $"{p.Name}: band still shown on the body");
+        }
+    }
+
+    [Fact]
     public void A_beam_on_the_figure_flashes_a_warning_glow_and_a_clear_one_does_not()
     {
         var g = new GameHarness();
@@ -130,5 +151,70 @@ public class PosingTimeTests
         ModelController.instance!.Transform.Position += new Vector3(0, 0, 40f);
         for (int i = 0; i < 30; i++) { g.Host.Step(); Assert.False(t.warnGlow!.ActiveSelf); }
         Assert.True(t.isGreen);
+    }
+
+    [Fact]
+    public void Where_a_beam_touches_the_figure_a_spot_marks_it_and_a_floor_stripe_shows_where_the_beam_runs()
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        g.Host.Step(2);
+        var t = Level.instance!.turrets[0];
+        Assert.False(t.isGreen);
+        var mark = t.hitMark!;
+        Assert.True(mark.ActiveSelf, "no spot where the beam meets the figure");
+        // The spot sits on the figure, on the beam's line.
+        var model = ModelController.instance!.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(model.X, mark.Transform.Position.Y, model.Z), mark.Transform.Position) < 1.2f,
+            $"spot at {mark.Transform.Position}, figure at {model}");
+        var from = t.Transform.Position;
+        var to = t.endRay!.Position;
+        var onLine = from + Vector3.Normalize(to - from) * Vector3.Dot(mark.Transform.Position - from, Vector3.Normalize(to - from));
+        Assert.True(Vector3.Distance(onLine, mark.Transform.Position) < 0.05f);
+
+        var line = t.floorLine!;
+        Assert.True(line.SceneObject.ActiveSelf);
+        Assert.Equal(t.floorY, line.Position.Y, 3);
+        // Straight under the beam: halfway from the turret to the spot, as long as the beam's run across the floor.
+        var mid = (from + mark.Transform.Position) / 2;
+        Assert.True(Vector2.Distance(new Vector2(mid.X, mid.Z), new Vector2(line.Position.X, line.Position.Z)) < 0.05f);
+        var run = mark.Transform.Position - from;
+        run.Y = 0;
+        Assert.Equal(run.Length(), line.LocalScale.Z, 2);
+
+        // Clear of the figure: no spot, the stripe turns green with the beam.
+        ModelController.instance.Transform.Position += new Vector3(0, 0, 40f);
+        g.Host.Step(2);
+        Assert.True(t.isGreen);
+        Assert.False(mark.ActiveSelf);
+        Assert.Equal((Engine.Mathx.Color)Turret.Green, t.floorLineLook!.Material.Color);
+
+        // Won: the turrets pull back and every guide goes.
+        Level.instance.FinishDodge();
+        g.Host.Step(2);
+        Assert.False(mark.ActiveSelf);
+        Assert.False(line.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bar_empties_as_the_lasers_close_in_and_is_gone_when_they_arrive()
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        var bar = g.Canvas.Finale.PoseTimer;
+        var fill = bar.Transform.GetChild(0).SceneObject.GetComponent<Engine.UI.Image>()!;
+        g.Host.Step(2);
+        Assert.True(bar.ActiveInHierarchy, "no countdown while the turrets aim");
+        float first = fill.FillAmount;
+        Assert.InRange(first, 0.8f, 1f);
+        g.Host.RunSeconds(1f);
+        Assert.True(fill.FillAmount < first, $"the bar did not empty: {first} then {fill.FillAmount}");
+        // It runs out with the lasers: when the pose is lost, the bar is (about) empty and then gone.
+        float last = fill.FillAmount;
+        Assert.True(g.Host.RunUntil(() => Level.instance!.turrets.Any(t => t.isWin), 20f), "the lasers never arrived");
+        Assert.True(last > 0f);
+        g.Host.Step(2);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.InRange(fill.FillAmount, 0f, 0.08f);
     }
 }

@@ -35,4 +35,31 @@ public class StageStopTests
         Assert.False(lvl.isDodgeFinish, "the pose was won with no hand on the figure");
         Assert.True(lvl.turrets.TrueForAll(t => t.isWin));
     }
+
+    /// <summary>
+    /// The stage reaches its stop a hundredth of a second into a long frame: the turrets open a
+    /// quarter second after that moment, seen at the first frame's end past it, not a quarter
+    /// second after the end of the frame the stop fell in.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 30f)]
+    public void The_posing_phase_keeps_time_from_the_moment_the_stage_stopped(float frame)
+    {
+        var g = new GameHarness();
+        g.StartRun();
+        g.Untouchable();
+        var track = Platform.instance!;
+        g.Host.FrameTime = frame;
+        float into = 0.01f;
+        track.Transform.Position += new System.Numerics.Vector3(0, 0, RestZ + track.speed * into - track.parts[^1].Position.Z);
+        var clock = g.Host.World.Time;
+        double stopped = clock.UnscaledTimeSinceStart + into;
+        g.Host.Step();
+        Assert.True(track.isFinish, "the run did not end");
+        var lvl = Level.instance!;
+        Assert.True(g.Host.RunUntil(() => lvl.turrets.TrueForAll(t => t.isDraw), 2f), "the turrets never opened");
+        double late = clock.UnscaledTimeSinceStart - (stopped + 0.25);
+        Assert.InRange(late, 0.0, frame + 1e-4);
+    }
 }

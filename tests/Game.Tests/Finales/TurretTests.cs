@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathx;
 using Game.Core;
+using Game.Finales;
 using Game.Hazards;
 using Game.Tests.Support;
 
@@ -88,5 +89,29 @@ public class TurretTests
         g.Host.Step();
         Assert.All(lvl.turrets, t => Assert.False(t.laserBody!.ActiveSelf));
         Assert.Equal(lvl.turrets.Count, lvl.expQue);
+    }
+
+    /// <summary>
+    /// The lasers draw back at 5 units a second and blow at half a unit; the door then takes half
+    /// a second. In long frames the walk-out still starts half a second after the last blast, seen
+    /// at the first frame's end past it, not a frame or two later.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 30f)]
+    public void The_walk_out_starts_half_a_second_after_the_last_blast_in_long_frames_too(float frame)
+    {
+        var g = new GameHarness();
+        g.ReachPosing();
+        g.Host.Step(3);
+        var lvl = Level.instance!;
+        var clock = g.Host.World.Time;
+        g.Host.FrameTime = frame;
+        float longest = lvl.turrets.Max(t => t.laser!.LocalScale.Y);
+        double lastBlast = clock.TimeSinceStart + (longest - 0.5f) / 5f;
+        lvl.FinishDodge();
+        var model = ModelController.instance!;
+        Assert.True(g.Host.RunUntil(() => model.anim!.CurrentState() == "Run", 5f), "the figure never walked out");
+        Assert.InRange(clock.TimeSinceStart - (lastBlast + 0.5), 0.0, frame + 1e-4);
     }
 }

@@ -87,7 +87,7 @@ public partial class WinEveryLevelTests
         var g = StartFinaleLevel(index);
         var lvl = Level.instance!;
         var f = FinalePilot.Figure;
-        var pilot = new FinalePilot(g) { MaxStep = 10f };
+        var pilot = new FinalePilot(g) { MaxSpeed = 600f };
         double start = g.Host.World.Time.TimeSinceStart;
         if (f.isLaser)
         {
@@ -129,10 +129,16 @@ public partial class WinEveryLevelTests
     }
 }
 
-/// <summary>Drags a control point with the pointer as a player would.</summary>
+/// <summary>Drags a control point with the pointer as a player would, in a third of a second at any frame rate.</summary>
 public static class Poser
 {
-    public static void DragPointTo(GameHarness g, Engine.Scene.SceneObject point, Vector3 world, int frames = 20)
+    public const float DragSeconds = 1f / 3f;
+
+    /// <summary>
+    /// Grabs the point's marker and drags it to <paramref name="world"/>. Given <paramref name="from"/>,
+    /// the finger keeps to a drag begun at that moment, whatever moments the frames look at it.
+    /// </summary>
+    public static void DragPointTo(GameHarness g, Engine.Scene.SceneObject point, Vector3 world, double? from = null)
     {
         var cam = g.Host.World.MainCamera!;
         // Grab the marker, which sits in front of the point, and move it by the wanted offset.
@@ -140,13 +146,19 @@ public static class Poser
         var start = cam.WorldToScreenPoint(marker);
         var end = cam.WorldToScreenPoint(world + (marker - point.Transform.Position));
         var input = g.Host.Input;
+        var clock = g.Host.World.Time;
+        double begun = from ?? clock.UnscaledTimeSinceStart;
         input.Press(start.X, start.Y);
         g.Host.Step();
-        for (int i = 1; i <= frames; i++)
+        // The finger is where the drag has got to at each look the frames take at it, the end included.
+        for (int i = 0; ; i++)
         {
-            var p = Vector2.Lerp(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), i / (float)frames);
+            if (i >= 1000) Assert.Fail("the pose drag never ended");
+            double t = clock.UnscaledTimeSinceStart - begun;
+            var p = Vector2.Lerp(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), (float)Math.Clamp(t / DragSeconds, 0.0, 1.0));
             input.MoveTo(p.X, p.Y);
             g.Host.Step();
+            if (t >= DragSeconds - 1e-6) break;
         }
         input.Release();
         g.Host.Step();

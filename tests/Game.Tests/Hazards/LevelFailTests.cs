@@ -49,14 +49,14 @@ public class LevelFailTests
                 r.Track.speed = 0f;
                 break;
             case Kind.Bullet:
-            {
-                var gun = ((Obstacle)target).gun!;
-                r.SteerTo(gun.point!.Position.X);
-                r.G.Host.Step();
-                // Far enough that the first shot, 1 s after the segment comes up, arrives before the enemy does.
-                r.Bring(target.Transform, 16f);
-                break;
-            }
+                {
+                    var gun = ((Obstacle)target).gun!;
+                    r.SteerTo(gun.point!.Position.X);
+                    r.G.Host.Step();
+                    // Far enough that the first shot, 1 s after the segment comes up, arrives before the enemy does.
+                    r.Bring(target.Transform, 16f);
+                    break;
+                }
             default:
                 r.Meet(target.Transform, 1.5f);
                 break;

@@ -79,13 +79,13 @@ public static class LevelRows
                         spans.Add(new Span(o + m.Z - 0.6f, o + m.Z + 0.6f, m.X - 0.6f, m.X + 0.6f, $"segment {s} mine at {m.Z}"));
                         break;
                     case EnemyItem e:
-                    {
-                        spans.Add(new Span(o + e.Z - 0.45f, o + e.Z + 0.45f, e.X - 0.45f, e.X + 0.45f, $"segment {s} gunman at {e.Z}"));
-                        float v = SpeedAt(d, o + e.Z);
-                        float from = MathF.Min(FirstMeeting(e.Z, Speed), FirstMeeting(e.Z, v));
-                        spans.Add(new Span(o + from, o + e.Z, e.X - LaneHalfWidth, e.X + LaneHalfWidth, $"segment {s} gunman's lane from {from:0.0}"));
-                        break;
-                    }
+                        {
+                            spans.Add(new Span(o + e.Z - 0.45f, o + e.Z + 0.45f, e.X - 0.45f, e.X + 0.45f, $"segment {s} gunman at {e.Z}"));
+                            float v = SpeedAt(d, o + e.Z);
+                            float from = MathF.Min(FirstMeeting(e.Z, Speed), FirstMeeting(e.Z, v));
+                            spans.Add(new Span(o + from, o + e.Z, e.X - LaneHalfWidth, e.X + LaneHalfWidth, $"segment {s} gunman's lane from {from:0.0}"));
+                            break;
+                        }
                 }
             }
         }

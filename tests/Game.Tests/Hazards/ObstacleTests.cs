@@ -110,7 +110,9 @@ public class ObstacleTests
         var block = Pick(r, Kind.Block);
         var seg = r.SegmentOf(block);
         var p = block.Transform.LocalPosition;
-        var laser = HazardFactory.Laser(seg, p.X - 1f, p.X + 1f, p.Z - 0.6f, 0.9f, Palette.LaserRed);
+        // The beam's near face (0.18 in front of it) lines up with the block's (half its 1.6 depth):
+        // the runner comes into touch with both at the same point.
+        var laser = HazardFactory.Laser(seg, p.X - 1f, p.X + 1f, p.Z - 0.8f + 0.18f, 0.9f, Palette.LaserRed);
         r.G.Host.Step();
         r.Meet(block.Transform, 1.5f);
         Assert.True(r.G.Host.RunUntil(() => r.Runner.isDead, 1f));

@@ -42,22 +42,66 @@ public class PickupTests
         Assert.Equal(1, r.Sounds("coinSound"));
     }
 
+    /// <summary>
+    /// The gem spins; its pickup box stays square to the track, so how near the runner must pass
+    /// does not hang on the moment of the spin it is looked at.
+    /// </summary>
+    [Fact]
+    public void The_run_counter_bumps_when_a_diamond_is_taken_and_settles_back()
+    {
+        var r = new HazardRun();
+        var labels = new List<Game.Ui.RunDiamondLabel>();
+        r.G.Canvas.SceneObject.GetComponentsInChildren(labels);
+        var pill = labels.Single(l => l.bump != null).bump!;
+        r.G.Host.Step(3);
+        Assert.Equal(Vector3.One, pill.LocalScale); // the run's first count is no pickup
+        var diamond = r.All<Diamond>()[0];
+        r.Track.speed = 0f;
+        r.Meet(diamond.Transform, 0f);
+        r.G.Host.Step(2);
+        Assert.Equal(1, r.Level.diaCount);
+        Assert.True(pill.LocalScale.X > 1.1f, $"counter at scale {pill.LocalScale.X}");
+        r.G.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, pill.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_quick_row_of_diamonds_climbs_in_pitch_and_a_pause_starts_it_again()
+    {
+        var g = new Game.Tests.Support.GameHarness();
+        var sm = Game.Sound.SoundManager.instance!;
+        Assert.Equal(4, sm.coinRising.Count);
+        string Last() => g.Host.Audio.Events.Last(e => e.Clip?.StartsWith("coinSound", StringComparison.Ordinal) == true).Clip!;
+        var heard = new List<string>();
+        for (int i = 0; i < 6; i++) { sm.PlayCoinSound(); heard.Add(Last()); g.Host.RunSeconds(0.2f); }
+        Assert.Equal(new[] { "coinSound", "coinSound2", "coinSound3", "coinSound4", "coinSound5", "coinSound5" }, heard);
+        g.Host.RunSeconds(1f);
+        sm.PlayCoinSound();
+        Assert.Equal("coinSound", Last());
+    }
+
     [Fact]
     public void A_diamond_spins_a_full_turn_every_two_seconds_also_once_emptied()
     {
         var r = new HazardRun();
         r.G.Untouchable();
         var diamond = r.All<Diamond>()[0];
+        var gem = diamond.diamond!.Transform;
         r.G.Host.Step();
-        var start = diamond.Transform.LocalRotation;
+        var start = gem.LocalRotation;
+        var box = diamond.col!.Bounds;
         r.G.Host.RunSeconds(0.5f);
         var quarter = Quaternion.Concatenate(start, MathUtil.Euler(0, 90, 0));
-        Assert.True(MathF.Abs(Quaternion.Dot(quarter, diamond.Transform.LocalRotation)) > 0.999f);
-        diamond.diamond!.SetActive(false);
-        r.G.Host.RunSeconds(1.5f);
-        Assert.True(MathF.Abs(Quaternion.Dot(start, diamond.Transform.LocalRotation)) > 0.999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(quarter, gem.LocalRotation)) > 0.999f);
+        r.G.Host.RunSeconds(0.25f);
+        // An eighth of a turn on, a turning box would stand 1.41 times as wide.
+        var now = diamond.col.Bounds;
+        Assert.True(Vector3.Distance(box.Max - box.Min, now.Max - now.Min) < 1e-4f, $"the pickup box turned: {box.Max - box.Min} then {now.Max - now.Min}");
+        diamond.diamond.SetActive(false);
+        r.G.Host.RunSeconds(1.25f);
+        Assert.True(MathF.Abs(Quaternion.Dot(start, gem.LocalRotation)) > 0.999f);
         r.G.Host.RunSeconds(1f);
-        Assert.True(MathF.Abs(Quaternion.Dot(start, diamond.Transform.LocalRotation)) < 0.1f, "half a turn on");
+        Assert.True(MathF.Abs(Quaternion.Dot(start, gem.LocalRotation)) < 0.1f, "half a turn on");
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class SoundAsHeardTests
         var g = new GameHarness();
         g.Host.Input.PressKey(Key.A);
         g.Host.Step();
-        g.Tap("SoundButton");
+        g.Tap(g.Canvas.Menu.Sound);
         Assert.Contains(g.Host.Audio.Sounding, s => s.Clip.Name == "buttonSound");
     }
 }

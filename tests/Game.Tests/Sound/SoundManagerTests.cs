@@ -92,7 +92,7 @@ public class SoundManagerTests
         var g = new GameHarness();
         var sm = SoundManager.instance!;
         sm.PlayTurretLaser();
-        var button = g.Host.World.Find("SoundButton")!.GetComponent<Engine.UI.Button>()!;
+        var button = g.Canvas.Menu.Sound;
         g.Tap(button);
         Assert.Equal(1, g.Settings.GetInt("Audio"));
         Assert.Equal(0f, sm.mainThemeASource!.Volume);

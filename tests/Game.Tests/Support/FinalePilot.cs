@@ -9,18 +9,29 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Plays the first-person finale as a player does: holds the pointer down and drags it so the
-/// aiming ray from the muzzle turns onto a target, a few pixels a frame, lifting and pressing
-/// again at the middle of the screen whenever the finger would leave the window.
+/// aiming ray from the muzzle turns onto a target, at a finger's speed whatever the frame rate,
+/// lifting and pressing again at the middle of the screen whenever the finger would leave the window.
 /// </summary>
 public sealed class FinalePilot
 {
     private readonly GameHarness _g;
-    /// <summary>Fastest finger travel, in pixels per frame.</summary>
-    public float MaxStep { get; set; } = 16f;
+    /// <summary>Fastest finger travel, in pixels a second.</summary>
+    public float MaxSpeed { get; set; } = 960f;
     private static readonly Vector2 Centre = new(270, 600);
     private const float Edge = 12f;
+    /// <summary>How long a lifted finger takes to come down again, whatever the frame rate.</summary>
+    private const double RegrabSeconds = 0.1;
+    private double _liftedAt = double.NegativeInfinity;
+    private double Now => _g.Host.World.Time.UnscaledTimeSinceStart;
 
     public FinalePilot(GameHarness g) { _g = g; }
+
+    /// <summary>
+    /// Steps that wait on a frame, each up to one frame longer at a slower rate: every touch-down
+    /// (its frame moves nothing), every moment the game judges where the finger is, every wait
+    /// that ends on something seen.
+    /// </summary>
+    public int FrameBoundSteps { get; private set; }
 
     public static FpsShot Figure => FpsShot.instance ?? throw new InvalidOperationException("no first-person figure");
 
@@ -84,47 +95,62 @@ public sealed class FinalePilot
         return _g.Host.World.Physics.Raycast(f.rayPoint.Position, f.firstInput, out var hit, FpsShot.RayLength) ? hit.Collider : null;
     }
 
-    /// <summary>Drags until the aiming ray meets <paramref name="target"/> near the point given; false when the frames run out.</summary>
-    public bool AimAt(Collider target, Vector3 point, int maxFrames = 240)
+    /// <summary>Drags until the aiming ray meets <paramref name="target"/> near the point given; false when the time runs out.</summary>
+    public bool AimAt(Collider target, Vector3 point, float maxSeconds = 4f)
     {
         var input = _g.Host.Input;
         var f = Figure;
-        for (int frame = 0; frame < maxFrames; frame++)
+        for (double spent = 0; spent < maxSeconds;)
         {
-            // A lock melts the moment the ray touches it.
-            if (!target.SceneObject.ActiveInHierarchy || !target.Enabled) return true;
+            // Every way through steps one frame.
+            spent += _g.Host.FrameTime;
+            // A lock melts the moment the ray touches it: judged on the frame the finger is read, seen on the next.
+            if (!target.SceneObject.ActiveInHierarchy || !target.Enabled) { FrameBoundSteps += 2; return true; }
             if (!f.SceneObject.ActiveInHierarchy || !f.isSwerve) return false;
+            var want = WantedFirstInput(f, point);
+            var delta = new Vector2(want.X - f.firstInput.X, want.Y - f.firstInput.Y);
             if (!input.PointerButton)
             {
-                input.Press(Centre.X, Centre.Y);
+                // A finger lifted a moment ago goes down again where the whole way to the target
+                // fits on the screen, so it need not lift again on the way.
+                if (Now - _liftedAt < RegrabSeconds - 1e-6) { _g.Host.Step(); continue; }
+                input.PointerPosition = Centre;
+                var way = ScreenDelta(delta);
+                var at = Centre - way / 2f;
+                input.Press(Math.Clamp(at.X, 2 * Edge, 540 - 2 * Edge), Math.Clamp(at.Y, 2 * Edge, 960 - 2 * Edge));
+                FrameBoundSteps++;
                 _g.Host.Step();
                 continue;
             }
-            var want = WantedFirstInput(f, point);
-            var delta = new Vector2(want.X - f.firstInput.X, want.Y - f.firstInput.Y);
-            if (delta.Length() < 0.05f && Aimed() == target) return true;
+            if (delta.Length() < 0.05f && Aimed() == target) { FrameBoundSteps++; return true; }
             var screen = ScreenDelta(delta);
             float len = screen.Length();
-            if (len > MaxStep) screen *= MaxStep / len;
+            float most = MaxSpeed * _g.Host.FrameTime;
+            if (len > most) screen *= most / len;
             var next = input.PointerPosition + screen;
             if (next.X < Edge || next.X > 540 - Edge || next.Y < Edge || next.Y > 960 - Edge)
             {
                 input.Release();
+                _liftedAt = Now;
                 _g.Host.Step();
                 continue;
             }
             input.MoveTo(next.X, next.Y);
             _g.Host.Step();
-            if (Aimed() == target && delta.Length() < 0.6f) return true;
+            if (Aimed() == target && delta.Length() < 0.6f) { FrameBoundSteps++; return true; }
         }
         return false;
     }
 
     /// <summary>Holds the finger still until the condition holds; false when the time runs out.</summary>
-    public bool HoldUntil(Func<bool> done, float maxSeconds) => _g.Host.RunUntil(done, maxSeconds);
+    public bool HoldUntil(Func<bool> done, float maxSeconds)
+    {
+        FrameBoundSteps++;
+        return _g.Host.RunUntil(done, maxSeconds);
+    }
 
     /// <summary>The aim direction that points the ray from the muzzle at a point, 20 units deep.</summary>
-    private static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
+    public static Vector3 WantedFirstInput(FpsShot f, Vector3 point)
     {
         var d = point - f.rayPoint!.Position;
         return d * (FpsShot.AimDepth / d.Z);

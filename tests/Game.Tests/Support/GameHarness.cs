@@ -6,6 +6,7 @@ using Game.Avatar;
 using Game.Builders;
 using Game.Core;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Support;
 
@@ -15,12 +16,13 @@ public sealed class GameHarness
     public HeadlessHost Host { get; }
     public Settings Settings { get; }
 
-    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960)
+    /// <param name="debugKeys">The development keys A and B, on here as in a game started with --debug.</param>
+    public GameHarness(Settings? settings = null, bool loadGame = true, float screenWidth = 540, float screenHeight = 960, bool debugKeys = true, Settings? options = null)
     {
         Settings = settings ?? new Settings();
         GameScenes.ResetInstances();
-        Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight);
-        GameScenes.Setup(Host.World);
+        Host = new HeadlessHost(Settings, screenWidth: screenWidth, screenHeight: screenHeight, options: options);
+        GameScenes.Setup(Host.World, debugKeys);
         if (loadGame)
         {
             Assert.True(Host.RunUntil(() => LevelManager.instance != null && Level.instance != null, 30f), "the game scene did not load");
@@ -30,6 +32,16 @@ public sealed class GameHarness
 
     public CanvasManager Canvas => CanvasManager.instance!;
 
+    /// <summary>The player's options store, apart from the progress.</summary>
+    public Settings Options => Host.World.Options;
+
+    /// <summary>The screen showing now.</summary>
+    public Screen Screen => CanvasManager.Showing;
+
+    /// <summary>Runs until <paramref name="screen"/> shows, failing after <paramref name="max"/> seconds.</summary>
+    public void UntilScreen(Screen screen, float max = 6f) =>
+        Assert.True(Host.RunUntil(() => Screen == screen, max), $"{screen} did not show; {Screen} is showing");
+
     /// <summary>Taps the centre of a button as a player would.</summary>
     public void Tap(Button button)
     {
@@ -37,17 +49,7 @@ public sealed class GameHarness
         Host.Tap(rect.Center);
     }
 
-    public void Tap(string objectName)
-    {
-        var obj = Host.World.Find(objectName) ?? throw new InvalidOperationException($"No object named {objectName}.");
-        Tap(obj.GetComponent<Button>()!);
-    }
-
-    public void StartRun()
-    {
-        var start = Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!;
-        Tap(start);
-    }
+    public void StartRun() => Tap(Canvas.Menu.Start);
 
     /// <summary>Holds the pointer down and moves it by dx pixels per frame for the given frames.</summary>
     public void Swerve(float dxPerFrame, int frames)

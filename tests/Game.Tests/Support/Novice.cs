@@ -28,8 +28,10 @@ public sealed class Novice
 
     private readonly GameHarness _g;
     private readonly Random _rng;
-    private readonly Queue<List<Seen>> _memory = new();
-    private readonly int _delayFrames;
+    /// <summary>What it saw, and when, over the last reaction time.</summary>
+    private readonly Queue<(double at, List<Seen> seen)> _memory = new();
+    /// <summary>The latest sight at least a reaction time old.</summary>
+    private List<Seen>? _reacted;
     private float _goal = float.NaN, _aim;
 
     private readonly record struct Seen(Vector3 Min, Vector3 Max, bool Pickup);
@@ -38,7 +40,6 @@ public sealed class Novice
     {
         _g = g;
         _rng = new Random(seed);
-        _delayFrames = Math.Max(1, (int)MathF.Round(ReactionSeconds / g.Host.FrameTime));
     }
 
     public string LastFailure { get; private set; } = "";
@@ -51,9 +52,10 @@ public sealed class Novice
         var input = _g.Host.Input;
         input.Press(270, 800);
         _g.Host.Step();
-        int frames = (int)(maxSeconds / _g.Host.FrameTime);
-        for (int i = 0; i < frames; i++)
+        double played = 0;
+        for (int i = 0; played < maxSeconds; i++)
         {
+            played += _g.Host.FrameTime;
             var p = Player.instance!;
             if (p.isDead || (Platform.instance!.isFinish && !p.isBeforeFinal))
             {
@@ -62,12 +64,12 @@ public sealed class Novice
                 return false;
             }
             if (Platform.instance.isFinish) { input.Release(); _g.Host.Step(); return true; }
-            Remember();
+            var reacted = Remember();
             float x = CurrentX(p);
             if (Trace != null && i % 6 == 0) Trace($"f{i} z{Platform.instance.Transform.Position.Z:0.0} que{Platform.instance.que} x{x:0.00} aim{_aim:0.00} shield{p.unbeaten} speed{Platform.instance.speed}");
-            if (_memory.Count > _delayFrames)
+            if (reacted != null)
             {
-                float goal = ChooseLane(_memory.Peek(), x);
+                float goal = ChooseLane(reacted, x);
                 if (float.IsNaN(_goal) || MathF.Abs(goal - _goal) > NewMoveAt)
                 {
                     _goal = goal;
@@ -120,8 +122,13 @@ public sealed class Novice
 
     private static float CurrentX(Player p) => Clips.SwerveHalfWidth - 2 * Clips.SwerveHalfWidth * p.pos;
 
-    /// <summary>What is on the track now: hazards to avoid, pickups to fetch.</summary>
-    private void Remember()
+    private double Now => _g.Host.World.Time.UnscaledTimeSinceStart;
+
+    /// <summary>
+    /// Notes what is on the track now (hazards to avoid, pickups to fetch) and returns what it saw
+    /// a reaction time ago, the latest sight that old; null until it has played that long.
+    /// </summary>
+    private List<Seen>? Remember()
     {
         var seen = new List<Seen>();
         var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Collider>()!;
@@ -139,8 +146,11 @@ public sealed class Novice
             if (hazard && (max.Y < rmin.Y || min.Y > rmax.Y)) continue;
             seen.Add(new Seen(min, max, pickup && !hazard));
         }
-        _memory.Enqueue(seen);
-        while (_memory.Count > _delayFrames + 1) _memory.Dequeue();
+        double now = Now;
+        _memory.Enqueue((now, seen));
+        while (_memory.Count > 0 && now - _memory.Peek().at >= ReactionSeconds - 1e-6)
+            _reacted = _memory.Dequeue().seen;
+        return _reacted;
     }
 
     private float ChooseLane(List<Seen> seen, float current)

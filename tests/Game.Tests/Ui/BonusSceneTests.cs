@@ -156,7 +156,7 @@ public class BonusSceneTests
         Assert.True(stand.players[2].Transform.Find("Glow")!.SceneObject.ActiveSelf);
         Assert.Equal("Idle", stand.players[3].GetComponent<Animator>()!.CurrentState());
         Assert.False(stand.players[3].Transform.Find("Glow")!.SceneObject.ActiveSelf);
-        var counter = g.Bonus().Transform.Find("Header/Counter")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var counter = g.Canvas.Bonus.Counter;
         Assert.Equal("LUCKY CAKE  #3", counter.Value);
         AssertPrizeInFront(g, 2);
         g.Host.RunSeconds(0.5f);
@@ -211,5 +211,20 @@ public class BonusSceneTests
         Assert.False(Platform.instance!.isStart);
         Assert.Equal(before, g.Snapshot());
         Assert.True(g.Bonus().SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void No_figure_on_the_cake_is_one_the_player_already_has_as_a_skin()
+    {
+        var skins = Enumerable.Range(0, Game.Designs.Skins.Count).Select(i => Game.Designs.Skins.Name(i).ToUpperInvariant()).ToHashSet();
+        var toppers = Game.Builders.BonusStand.Toppers;
+        Assert.Equal(toppers.Length, toppers.Select(t => t.Name).Distinct().Count());
+        foreach (var t in toppers)
+        {
+            Assert.DoesNotContain(t.Name.ToUpperInvariant(), skins);
+            // Nor one dressed as a skin: its shirt differs from every skin's shirt.
+            for (int i = 0; i < Game.Designs.Skins.Count; i++)
+                Assert.NotEqual(Game.Designs.Skins.Shirt(i), t.Outfit[1]);
+        }
     }
 }

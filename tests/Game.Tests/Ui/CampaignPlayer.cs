@@ -70,7 +70,7 @@ internal sealed class CampaignPlayer
     {
         if (!_g.Host.RunUntil(() => FpsShot.instance is { isSwerve: true } f && f.SceneObject.ActiveInHierarchy, 12f)) return false;
         _g.Host.Step();
-        var pilot = new FinalePilot(_g) { MaxStep = 10f };
+        var pilot = new FinalePilot(_g) { MaxSpeed = 600f };
         bool won = FinalePilot.Figure.isLaser
             ? (lvl.boxDoorFake == null || pilot.MeltLocks(lvl.boxDoorFake)) && pilot.MeltLocks(lvl.boxDoor!)
             : pilot.ShootDown(lvl.howManyShouldDestroyedEnemy);

@@ -75,7 +75,7 @@ public class CanvasPieceTests
     public void The_shade_behind_a_result_screen_follows_its_pop_and_holds_back_taps()
     {
         var g = new GameHarness(Stored(("SkinNo", 2)));
-        var shade = g.Host.World.Find("WinShade")!.GetComponent<Image>()!;
+        var shade = g.Canvas.Results.WinShade;
         g.Host.Step();
         Assert.False(shade.Enabled);
         g.StartRun();

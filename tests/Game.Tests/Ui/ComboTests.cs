@@ -35,21 +35,22 @@ public class ComboTests
     }
 
     [Theory]
-    [InlineData("M", 1, " x1", false)]
-    [InlineData("M|M", 2, " x2", false)]
-    [InlineData("M||M", 1, " x1", false)]
-    [InlineData("M|M||M", 1, " x1", false)]
-    [InlineData("MM|M", 0, " x3", true)]
-    [InlineData("M|M|M", 0, " x3", true)]
-    [InlineData("M|M|M|M", 0, " x3", true)]
-    [InlineData("M|M|M|M|M|M", 0, " x3", true)]
-    public void A_chain_counts_markers_until_an_empty_window_and_the_third_grants_the_power(string chain, int count, string suffix, bool power)
+    [InlineData("M", 1, " x1", false, "1/3")]
+    [InlineData("M|M", 2, " x2", false, "2/3")]
+    [InlineData("M||M", 1, " x1", false, "1/3")]
+    [InlineData("M|M||M", 1, " x1", false, "1/3")]
+    [InlineData("MM|M", 0, " x3", true, "SHIELD!")]
+    [InlineData("M|M|M", 0, " x3", true, "SHIELD!")]
+    [InlineData("M|M|M|M", 0, " x3", true, "SHIELD!")]
+    [InlineData("M|M|M|M|M|M", 0, " x3", true, "SHIELD!")]
+    public void A_chain_counts_markers_until_an_empty_window_and_the_third_grants_the_power(string chain, int count, string suffix, bool power, string step)
     {
         var g = new GameHarness();
         Play(g, chain);
         var canvas = g.Canvas;
         Assert.Equal(count, canvas.comboCount);
         Assert.EndsWith(suffix, canvas.comboTxt!.Value);
+        Assert.Equal(step, canvas.comboStep!.Value);
         Assert.Equal(power, canvas.usePower);
         Assert.Equal(power, canvas.shield!.ActiveSelf);
         Assert.Equal(power, Player.instance!.unbeaten);

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Hazards;
 using Game.Tests.Hazards;
 using Game.Tests.Support;
+using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
 
@@ -50,7 +51,7 @@ public class FailHintTests
     }
 
     [Fact]
-    public void A_mine_through_the_shield_says_so_on_the_run_at_once_and_the_fail_screen_follows_soon()
+    public void A_mine_through_the_shield_says_so_on_the_run_at_once_and_keeps_it_in_view_until_the_fail_screen()
     {
         var r = new HazardRun();
         var mine = r.All<Mine>()[0];
@@ -63,9 +64,13 @@ public class FailHintTests
         Assert.Contains("SHIELD", r.G.Canvas.runMessageText!.Value);
         Assert.True(mine.exploison!.IsPlaying);
         Assert.True(CameraFollow.instance!.IsShaking);
-        // No long still wait: the screen is up well before a death's 3.6 s.
-        Assert.True(r.G.Host.RunUntil(() => r.G.Canvas.failRestart!.Enabled, 2.4f), "the fail screen kept the player waiting");
-        Assert.False(banner.ActiveSelf);
+        // The fail screen waits 3.6 s as after any death, and the message stays until it comes.
+        double t0 = r.G.Host.World.Time.TimeSinceStart;
+        Assert.True(r.G.Host.RunUntil(() => !banner.ActiveSelf, 5f), "the message never went");
+        double shown = r.G.Host.World.Time.TimeSinceStart - t0;
+        Assert.InRange(shown, 3.4, 3.7);
+        Assert.True(Gone(r.G.Canvas.loseMenu) || r.G.Canvas.loseMenu!.Transform.LocalScale.X < 0.5f, "the fail screen came before the message went");
+        Assert.True(r.G.Host.RunUntil(() => r.G.Canvas.failRestart!.Enabled, 1f), "no fail screen after the message");
         Assert.Equal(FailCause.MineThroughShield, r.Level.failCause);
         Assert.Contains("MINE BROKE THROUGH", r.G.Canvas.failHint!.Value);
     }

@@ -17,7 +17,7 @@ public class FeedbackTests
     public void A_held_button_squashes_with_its_caption()
     {
         var g = new GameHarness();
-        var start = g.Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject;
+        var start = g.Canvas.Menu.Start.SceneObject;
         float Width(string text)
         {
             foreach (var it in g.Host.World.Ui.Items)
@@ -41,7 +41,7 @@ public class FeedbackTests
     public void A_locked_card_shakes_and_says_how_it_unlocks(int card, string says)
     {
         var g = new GameHarness();
-        g.Tap("ShopButton");
+        g.Tap(g.Canvas.Menu.Shop);
         var shop = ShopMenu.instance!;
         var frame = shop.locked[card].Transform.Parent!.SceneObject;
         var el = frame.GetComponent<UiElement>()!;
@@ -64,7 +64,7 @@ public class FeedbackTests
         var settings = new Engine.Storage.Settings();
         settings.SetInt("diamondCount", 120);
         var g = new GameHarness(settings);
-        g.Tap("ShopButton");
+        g.Tap(g.Canvas.Menu.Shop);
         var shop = ShopMenu.instance!;
         g.Tap(shop.buyBtn!.GetComponent<Button>()!);
         Assert.True(shop.buyBtn.GetComponent<UiShake>()!.IsShaking);
@@ -96,7 +96,7 @@ public class FeedbackTests
     {
         var g = new GameHarness();
         g.StartRun();
-        var tag = g.Host.World.Find("TimeScaleTag")!;
+        var tag = g.Canvas.GetComponent<TimeScaleTag>()!.tag!;
         var text = tag.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.False(tag.ActiveSelf);
         g.Host.Input.PressKey(Key.A);

@@ -1,5 +1,5 @@
-using Game.Tests.Support;
 using Engine.Mathx;
+using Game.Tests.Support;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;

@@ -2,30 +2,30 @@ using Engine.Mathx;
 using Engine.UI;
 using Game.Tests.Support;
 using Game.Ui;
-using static Game.Tests.Ui.UiSteps;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Ui;
 
 /// <summary>Ways into the mission map, the replays, the rank list and the bonus scene.</summary>
 internal static class MapSteps
 {
-    public static Button MissionButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "MissionButton");
-    public static Button RankButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "RankButton");
-    public static Button GiftButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "GiftButton");
-    public static Button RankClose(this GameHarness g) => ButtonIn(g.Canvas.rankMenu!, "CloseButton");
-    public static Button MapHome(this GameHarness g) => g.Canvas.missionHomeBtn!.GetComponent<Button>()!;
-    public static Button MapNext(this GameHarness g) => g.Canvas.missionNextBtn!.GetComponent<Button>()!;
+    public static Button MissionButton(this GameHarness g) => g.Canvas.Menu.Map;
+    public static Button RankButton(this GameHarness g) => g.Canvas.Menu.Ranks;
+    public static Button GiftButton(this GameHarness g) => g.Canvas.Menu.Gift;
+    public static Button RankClose(this GameHarness g) => g.Canvas.Ranks.Close;
+    public static Button MapHome(this GameHarness g) => g.Canvas.Map.Home;
+    public static Button MapNext(this GameHarness g) => g.Canvas.Map.Next;
     public static Button NodeButton(this GameHarness g, int map) => g.Canvas.levelBGs[map].SceneObject.GetComponent<Button>()!;
     public static MapLevel Node(this GameHarness g, int map) => g.Canvas.levelBGs[map].SceneObject.GetComponent<MapLevel>()!;
-    public static Button ReplayStart(this GameHarness g) => ButtonIn(g.Canvas.tryMainMenu!, "StartButton");
-    public static Button ReplayClose(this GameHarness g) => ButtonIn(g.Canvas.tryMainMenu!, "CloseButton");
-    public static Button ReplayNext(this GameHarness g) => ButtonIn(g.Canvas.winTryMenu!, "NextButton");
-    public static Button ReplayRetry(this GameHarness g) => ButtonIn(g.Canvas.loseTryMenu!, "RetryButton");
-    public static Button ReplayLeave(this GameHarness g, bool won) => ButtonIn(won ? g.Canvas.winTryMenu! : g.Canvas.loseTryMenu!, "LeaveButton");
-    public static LuckyCanvasManager Bonus(this GameHarness g) => g.Host.World.Find("LuckyScene")!.GetComponent<LuckyCanvasManager>()!;
+    public static Button ReplayStart(this GameHarness g) => g.Canvas.Replay.Start;
+    public static Button ReplayClose(this GameHarness g) => g.Canvas.Replay.Close;
+    public static Button ReplayNext(this GameHarness g) => g.Canvas.Replay.Next;
+    public static Button ReplayRetry(this GameHarness g) => g.Canvas.Replay.Retry;
+    public static Button ReplayLeave(this GameHarness g, bool won) => won ? g.Canvas.Replay.WinLeave : g.Canvas.Replay.FailLeave;
+    public static LuckyCanvasManager Bonus(this GameHarness g) => g.Canvas.Bonus.Scene;
     public static LuckySceneManager Stand(this GameHarness g) => g.Bonus().Stand!;
-    public static Button BonusContinue(this GameHarness g) => ButtonIn(g.Bonus().SceneObject, "ContinueButton");
-    public static Button BonusHome(this GameHarness g) => ButtonIn(g.Bonus().SceneObject, "HomeButton");
+    public static Button BonusContinue(this GameHarness g) => g.Canvas.Bonus.Continue;
+    public static Button BonusHome(this GameHarness g) => g.Canvas.Bonus.Home;
 
     /// <summary>How many of a node's stars are showing.</summary>
     public static int StarsShown(this GameHarness g, int map) => g.Node(map).stars.Count(s => s.ActiveSelf);
@@ -47,7 +47,7 @@ internal static class MapSteps
         g.Tap(g.MissionButton());
         g.Tap(g.NodeButton(map));
         Assert.True(g.Canvas.tryMap, "the node did not start a replay");
-        Assert.True(g.Canvas.tryMainMenu!.ActiveInHierarchy);
+        Assert.Equal(Screen.Replay, g.Screen);
     }
 
     /// <summary>The stored keys a replay must leave alone.</summary>

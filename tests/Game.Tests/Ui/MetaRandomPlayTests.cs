@@ -1,5 +1,6 @@
-using Fuzz;
+using Game.Testing;
 using Game.Tests.Support;
+using Game.Ui.Screens;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -18,12 +19,14 @@ public class MetaRandomPlayTests
     {
         var g = new GameHarness(Stored(("Mission", 6), ("Rank", 6), ("levelCount", 12), ("levelIndex", 4), ("SkinNo", 2),
             ("MapStar0", 3), ("MapStar1", 1), ("MapStar3", 2), ("diamondCount", 40)));
-        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 240, AssistChance = 0.7, SolveChance = 0.9 });
+        // Ten minutes: long enough that the map, a replay, the ranks and the bonus all come up by
+        // chance, whatever the menu holds (four minutes missed a replay on one seed in three).
+        var play = new RandomPlay(g.Host, new PlayOptions { Seed = seed, SimulatedSeconds = 600, AssistChance = 0.7, SolveChance = 0.9 });
 
         var report = play.Run();
         _out.WriteLine(report.ToString());
 
-        foreach (var screen in new[] { "MissionMenu", "RankMenu", "TryMainMenu", "LuckyScene" })
-            Assert.True(report.Screens.Keys.Any(k => k.Contains(screen)), $"random play never reached {screen}:\n{report}");
+        foreach (var screen in new[] { Screen.Map, Screen.Ranks, Screen.Replay, Screen.Bonus })
+            Assert.True(report.Screens.ContainsKey(screen), $"random play never reached {screen}:\n{report}");
     }
 }

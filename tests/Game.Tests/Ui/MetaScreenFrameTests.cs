@@ -1,7 +1,7 @@
 using Game.Tests.Support;
 using Game.Ui;
-using static Game.Tests.Ui.UiSteps;
 using Shared;
+using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
 

@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -154,7 +155,7 @@ public class MissionCompleteTests
         g.UntilMapNext(2f);
         Assert.Equal(1, g.StarsShown(15));
         Assert.DoesNotContain(g.Host.Audio.Events, e => e.Clip == "starSound");
-        var header = cm.missionMenu!.Transform.Find("Header/Subtitle")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var header = cm.Map.Subtitle;
         Assert.Equal("ALL 16 MISSIONS COMPLETE!", header.Value);
 
         g.Tap(g.MapNext());
@@ -184,5 +185,34 @@ public class MissionCompleteTests
         g.Tap(g.MissionButton());
         Assert.Equal(3, g.StarsShown(9));
         Assert.True(g.Reached(10));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void The_header_names_the_map_marked_you_are_here_when_the_map_opens_and_after_the_unlock(int mission)
+    {
+        var g = FinaleWon(mission, credited: 0, diamonds: 0);
+        var marks = g.Canvas.SceneObject.GetComponentInChildren<MapMarks>(includeInactive: true)!;
+        var header = g.Canvas.Map.Subtitle;
+        g.Canvas.CompleteMission();
+        g.Host.Step(2);
+        Assert.Equal(mission, marks.Current);
+        Assert.Equal($"MISSION {mission + 1} OF 16", header.Value);
+        g.UntilMapNext(3f);
+        g.Host.Step(2);
+        // The unlock moved the halo on; the header went with it, before NEXT saved anything.
+        Assert.Equal(mission + 1, marks.Current);
+        Assert.Equal($"MISSION {mission + 2} OF 16", header.Value);
+        Assert.Equal(mission, g.Settings.GetInt("Mission"));
+
+        // Browsing the map later from the menu shows the stored mission again, in step with the halo.
+        g.Tap(g.MapNext());
+        g.UntilMainMenu();
+        g.Tap(g.MissionButton());
+        g.Host.Step(3);
+        Assert.Equal(mission + 1, marks.Current);
+        Assert.Equal($"MISSION {mission + 2} OF 16", header.Value);
     }
 }

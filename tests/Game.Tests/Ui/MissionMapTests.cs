@@ -37,6 +37,21 @@ public class MissionMapTests
         Assert.Contains(g.Host.Audio.Events, e => e.Clip == "buttonSound");
     }
 
+    [Theory]
+    [InlineData(0, 0, "MISSION 1 OF 16")]
+    [InlineData(7, 15, "MISSION 8 OF 16")]
+    [InlineData(15, 30, "MISSION 16 OF 16")]
+    [InlineData(15, 31, "MISSION 16 OF 16")]
+    [InlineData(15, 32, "ALL 16 MISSIONS COMPLETE!")]
+    [InlineData(15, 33, "ALL 16 MISSIONS COMPLETE!")]
+    public void The_map_s_subtitle_says_all_missions_are_complete_from_the_level_after_the_last_map(int mission, int levelCount, string subtitle)
+    {
+        var g = new GameHarness(Stored(("Mission", mission), ("levelCount", levelCount)));
+        g.Tap(g.MissionButton());
+        var header = g.Canvas.missionMenu!.Transform.Find("Header/Subtitle")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(subtitle, header.Value);
+    }
+
     [Fact]
     public void A_negative_mission_count_places_no_slide_and_marks_nothing()
     {

@@ -46,10 +46,10 @@ public class RankListTests
         var before = g.Snapshot();
         g.Tap(g.RankButton());
         g.Host.Step(5);
-        var summary = g.Canvas.rankMenu!.Transform.Find("Content/Summary")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var summary = g.Canvas.Ranks.Summary;
         Assert.Equal("3 OF " + g.Canvas.ranks.Count + " RANKS EARNED", summary.Value);
         g.Tap(g.RankClose());
-        Assert.False(g.Canvas.rankMenu.ActiveSelf);
+        Assert.False(g.Canvas.rankMenu!.ActiveSelf);
         g.UntilMainMenu();
         Assert.Same(level, Level.instance);
         Assert.Equal(before, g.Snapshot());

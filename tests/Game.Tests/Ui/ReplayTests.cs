@@ -159,6 +159,24 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_won_first_level_of_a_replay_offers_the_combo_power_again()
+    {
+        var g = Campaign();
+        g.OpenReplay(2);
+        var cm = g.Canvas;
+        g.Tap(g.ReplayStart());
+        g.Untouchable();
+        cm.usePower = true;
+        cm.comboCount = 2;
+        g.Win(3);
+        Assert.True(cm.winTryMenu!.ActiveSelf);
+        Assert.False(cm.usePower);
+        Assert.Equal(0, cm.comboCount);
+        g.Tap(g.ReplayNext());
+        Assert.False(cm.usePower);
+    }
+
+    [Fact]
     public void A_failed_replay_level_retries_at_once_with_the_combo_power_offered_again()
     {
         var g = Campaign();
@@ -245,5 +263,34 @@ public class ReplayTests
         g.UntilMapNext(2f);
         Assert.Equal(3, g.Settings.GetInt("MapStar2"));
         Assert.Equal(node.MaxCountStars, g.Settings.GetInt("TryMap2"));
+    }
+
+    [Fact]
+    public void A_replay_run_names_its_map_and_level_where_the_level_number_stood()
+    {
+        var g = Campaign(best: 1);
+        var cm = g.Canvas;
+        var tag = cm.gamePlay!.GetComponent<ReplayTag>()!;
+        g.OpenReplay(2);
+        g.Tap(g.ReplayStart());
+        g.Untouchable();
+        g.Host.Step(2);
+        Assert.True(tag.panel!.ActiveInHierarchy);
+        Assert.False(cm.levelInGame!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal("REPLAY MAP 3 · LEVEL 1 OF 2", tag.label!.Value);
+        g.Win(0);
+        g.Tap(g.ReplayNext());
+        g.Tap(g.ReplayStart());
+        g.Host.Step(2);
+        Assert.Equal("REPLAY MAP 3 · LEVEL 2 OF 2", tag.label.Value);
+    }
+
+    [Fact]
+    public void A_normal_run_shows_no_replay_tag()
+    {
+        var g = new GameHarness();
+        g.StartRun();
+        g.Host.Step(2);
+        Assert.False(g.Canvas.gamePlay!.GetComponent<ReplayTag>()!.panel!.ActiveInHierarchy);
     }
 }

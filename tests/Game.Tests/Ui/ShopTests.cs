@@ -110,6 +110,26 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_not_enough_notice_sits_clear_of_the_cards_the_preview_and_the_buy_button()
+    {
+        var g = Opened(("diamondCount", 4));
+        g.Tap(g.BuyButton());
+        var shop = ShopMenu.instance!;
+        Assert.True(shop.noticeBox!.ActiveInHierarchy, "no notice shown");
+        var notice = shop.noticeBox.GetComponent<Engine.UI.UiElement>()!.GetScreenRect();
+        var others = shop.select.Select(c => (c.SceneObject.Name, c.SceneObject.GetComponent<Engine.UI.UiElement>()!.GetScreenRect())).ToList();
+        others.Add(("Buy", g.BuyButton().SceneObject.GetComponent<Engine.UI.UiElement>()!.GetScreenRect()));
+        foreach (var (name, r) in others)
+        {
+            bool overlap = notice.X < r.X + r.Width && r.X < notice.X + notice.Width && notice.Y < r.Y + r.Height && r.Y < notice.Y + notice.Height;
+            Assert.False(overlap, $"the notice {notice} overlaps {name} {r}");
+        }
+        // And the cards keep clear of the preview above them.
+        var preview = shop.models[0].Transform.Parent!.SceneObject.GetComponent<Engine.UI.UiElement>()!.GetScreenRect();
+        Assert.True(others.Take(2).All(o => o.Item2.Y >= preview.Y + preview.Height), "a card overlaps the preview");
+    }
+
+    [Fact]
     public void A_second_purchase_is_ignored()
     {
         var g = Opened(("diamondCount", 650));

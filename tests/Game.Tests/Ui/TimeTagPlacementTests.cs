@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Designs;
 using Game.Tests.Support;
+using Game.Ui;
 using static Game.Tests.Ui.UiSteps;
 
 namespace Game.Tests.Ui;
@@ -18,7 +19,7 @@ public class TimeTagPlacementTests
     {
         var g = new GameHarness(Stored(("SkinNo", 2)), screenWidth: width, screenHeight: height);
         var canvas = g.Canvas;
-        var tag = g.Host.World.Find("TimeScaleTag")!;
+        var tag = g.Canvas.GetComponent<TimeScaleTag>()!.tag!;
         // Every screen at once, as each stands when shown: the result panels popped, the longest row of cartridges.
         foreach (var panel in new[] { canvas.winMenu, canvas.loseMenu, canvas.gotNewSkin, canvas.CompleteNewMission })
             panel!.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -28,7 +29,8 @@ public class TimeTagPlacementTests
         Assert.True(tagRect.X >= 0 && tagRect.Y >= 0 && tagRect.X + tagRect.Width <= width && tagRect.Y + tagRect.Height <= height, $"the tag is off screen: {tagRect}");
 
         var over = new List<string>();
-        Walk(canvas.SceneObject.Transform, tag, width, tagRect, over);
+        var skip = new HashSet<SceneObject> { tag, canvas.missionSlide!.SceneObject, canvas.bulletUi! };
+        Walk(canvas.SceneObject.Transform, skip, width, tagRect, over);
         Assert.True(over.Count == 0, "the time tag covers " + string.Join(", ", over));
     }
 
@@ -39,7 +41,7 @@ public class TimeTagPlacementTests
         g.StartRun();
         g.Host.Input.PressKey(Key.A);
         g.Host.Step(2);
-        var tag = g.Host.World.Find("TimeScaleTag")!;
+        var tag = g.Canvas.GetComponent<TimeScaleTag>()!.tag!;
         Assert.True(tag.ActiveInHierarchy);
         var r = tag.GetComponent<UiElement>()!.GetScreenRect();
         Assert.True(r.X < 20 && r.Y + r.Height > 940, $"the tag is not in the bottom left corner: {r}");
@@ -49,13 +51,13 @@ public class TimeTagPlacementTests
     /// Every element a player sees: screen-wide backgrounds, shades and bands are the page, not
     /// on it, and the mission map's scrolling strip moves under its header and footer.
     /// </summary>
-    private static void Walk(Transform t, SceneObject tag, float width, Rect tagRect, List<string> over)
+    private static void Walk(Transform t, HashSet<SceneObject> skip, float width, Rect tagRect, List<string> over)
     {
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i);
             var o = c.SceneObject;
-            if (o == tag || o.Name == "MissionSlide" || o.Name == "BulletUi") continue;
+            if (skip.Contains(o)) continue;
             var el = o.GetComponent<UiElement>();
             if (el != null)
             {
@@ -64,7 +66,7 @@ public class TimeTagPlacementTests
                 bool seen = o.GetComponent<Image>() != null || (o.GetComponent<Text>() is { } text && text.Value.Length > 0);
                 if (!page && seen && r.Width > 0 && r.Height > 0 && Overlap(r, tagRect)) over.Add($"{Path(c)} {r}");
             }
-            Walk(c, tag, width, tagRect, over);
+            Walk(c, skip, width, tagRect, over);
         }
     }
 

@@ -1,9 +1,9 @@
-using Engine.Scene;
 using Engine.Storage;
 using Engine.UI;
 using Game.Core;
 using Game.Tests.Support;
 using Game.Ui;
+using Game.Ui.Screens;
 
 namespace Game.Tests.Ui;
 
@@ -17,27 +17,11 @@ internal static class UiSteps
         return s;
     }
 
-    /// <summary>The button on the first descendant with that name, depth first.</summary>
-    public static Button ButtonIn(SceneObject root, string name) =>
-        Named(root.Transform, name)?.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button named {name}");
-
-    private static Transform? Named(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.SceneObject.Name == name) return c;
-            var deeper = Named(c, name);
-            if (deeper != null) return deeper;
-        }
-        return null;
-    }
-
-    public static Button StartButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "StartButton");
-    public static Button ShopButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "ShopButton");
-    public static Button SoundButton(this GameHarness g) => ButtonIn(g.Canvas.mainMenu!, "SoundButton");
-    public static Button ShopClose(this GameHarness g) => ButtonIn(g.Canvas.shopMenu!, "CloseButton");
-    public static Button BuyButton(this GameHarness g) => ButtonIn(g.Canvas.shopMenu!, "BuyButton");
+    public static Button StartButton(this GameHarness g) => g.Canvas.Menu.Start;
+    public static Button ShopButton(this GameHarness g) => g.Canvas.Menu.Shop;
+    public static Button SoundButton(this GameHarness g) => g.Canvas.Menu.Sound;
+    public static Button ShopClose(this GameHarness g) => g.Canvas.Shop.Close;
+    public static Button BuyButton(this GameHarness g) => g.Canvas.Shop.Buy;
     public static Button SkinButton(this GameHarness g, int skin) => ShopMenu.instance!.btns[skin].SceneObject.GetComponent<Button>()!;
 
     /// <summary>The level's end as the walk-out reaches it: the win sequence runs on the level.</summary>
@@ -58,8 +42,7 @@ internal static class UiSteps
     public static void UntilFailScreen(this GameHarness g, float max = 8f) =>
         Assert.True(g.Host.RunUntil(() => Popped(g.Canvas.loseMenu) && g.Canvas.failRestart!.Enabled, max), "the fail screen did not pop in");
 
-    public static void UntilMainMenu(this GameHarness g, float max = 2f) =>
-        Assert.True(g.Host.RunUntil(() => g.Canvas.mainMenu!.ActiveInHierarchy, max), "the main menu did not come back");
+    public static void UntilMainMenu(this GameHarness g, float max = 2f) => g.UntilScreen(Screen.Menu, max);
 
     public static Dictionary<string, int> Snapshot(this GameHarness g) => new(g.Settings.Values);
 }

@@ -8,15 +8,26 @@ public static class InterfaceSounds
 {
     public const int Rate = 44100;
 
-    /// <summary>The classic two-note ping: B5 then a longer E6.</summary>
-    public static AudioClip Coin(string name)
+    /// <summary>The classic two-note ping: B5 then a longer E6; <paramref name="semitones"/> raises both, for a row of pickups that climbs.</summary>
+    public static AudioClip Coin(string name, int semitones = 0)
     {
+        float k = MathF.Pow(2f, semitones / 12f);
         var s = new Signal(Rate, 0.45f);
-        s.Tone(0f, 0.085f, 987.77f, Wave.Square, new Envelope(0.001f, 0.2f, 0.6f, 0.005f), 0.3f, cutoff: 6000f);
-        s.Tone(0f, 0.085f, 1975.5f, Wave.Sine, new Envelope(0.001f, 0.2f, 0.6f, 0.005f), 0.12f);
-        s.Tone(0.08f, 0.37f, 1318.5f, Wave.Square, new Envelope(0.001f, 0.12f, 0f, 0.03f), 0.3f, cutoff: 6000f);
-        s.Tone(0.08f, 0.37f, 2637f, Wave.Sine, new Envelope(0.001f, 0.1f, 0f, 0.03f), 0.12f);
+        s.Tone(0f, 0.085f, 987.77f * k, Wave.Square, new Envelope(0.001f, 0.2f, 0.6f, 0.005f), 0.3f, cutoff: 6000f);
+        s.Tone(0f, 0.085f, 1975.5f * k, Wave.Sine, new Envelope(0.001f, 0.2f, 0.6f, 0.005f), 0.12f);
+        s.Tone(0.08f, 0.37f, 1318.5f * k, Wave.Square, new Envelope(0.001f, 0.12f, 0f, 0.03f), 0.3f, cutoff: 6000f);
+        s.Tone(0.08f, 0.37f, 2637f * k, Wave.Sine, new Envelope(0.001f, 0.1f, 0f, 0.03f), 0.12f);
         return s.ToClip(name, 0.75f);
+    }
+
+    /// <summary>A near miss: an airy whoosh gliding up, topped by a quick rising two-note chirp.</summary>
+    public static AudioClip Close(string name)
+    {
+        var s = new Signal(Rate, 0.34f);
+        s.Noise(0f, 0.24f, new Envelope(0.05f, 0.12f, 0f, 0.06f), 0.4f, 77, FilterMode.BandPass, 900f, 3200f, 1.4f);
+        s.Tone(0.06f, 0.09f, 1396.9f, Wave.Triangle, Envelope.Pluck(0.08f), 0.24f);
+        s.Tone(0.13f, 0.18f, 2093f, Wave.Triangle, Envelope.Pluck(0.13f), 0.22f);
+        return s.ToClip(name, 0.6f);
     }
 
     /// <summary>A quick rising run of bells with a glittering, echoing tail.</summary>

@@ -16,7 +16,11 @@ public sealed class SoundLibrary
         "gameSound", "laserLoopSound", "laserTurretLoopSound", "coinSound", "starSound", "buttonSound",
         "winSound", "loseSound", "deathSound", "mineSound", "hitByGunSound", "powerHitSound", "laserSound",
         "electroShockSound", "enemyShootSound", "weShootSound", "ConfettiSound", "laserGranedeSound",
+        "closeSound", "coinSound2", "coinSound3", "coinSound4", "coinSound5",
     };
+
+    /// <summary>The coin ping raised a step for each diamond of a quick row, after the plain one.</summary>
+    public static readonly IReadOnlyList<string> RisingCoinNames = new[] { "coinSound2", "coinSound3", "coinSound4", "coinSound5" };
 
     /// <summary>The clips meant to be played with looping on.</summary>
     public static readonly IReadOnlyList<string> LoopNames = new[] { "gameSound", "laserLoopSound", "laserTurretLoopSound" };
@@ -41,6 +45,7 @@ public sealed class SoundLibrary
     public AudioClip WeShootSound { get; }
     public AudioClip ConfettiSound { get; }
     public AudioClip LaserGrenadeSound { get; }
+    public AudioClip CloseSound { get; }
 
     /// <summary>All clips in the order of <see cref="Names"/>.</summary>
     public IReadOnlyList<AudioClip> All { get; }
@@ -56,6 +61,9 @@ public sealed class SoundLibrary
             () => WeaponSounds.Laser("laserSound"), () => WeaponSounds.ElectroShock("electroShockSound"),
             () => WeaponSounds.EnemyShoot("enemyShootSound"), () => WeaponSounds.WeShoot("weShootSound"),
             () => InterfaceSounds.Confetti("ConfettiSound"), () => WeaponSounds.LaserGrenade("laserGranedeSound"),
+            () => InterfaceSounds.Close("closeSound"),
+            () => InterfaceSounds.Coin("coinSound2", 2), () => InterfaceSounds.Coin("coinSound3", 4),
+            () => InterfaceSounds.Coin("coinSound4", 5), () => InterfaceSounds.Coin("coinSound5", 7),
         };
         // Each recipe owns its buffers and seeds, so they can run side by side and still give the same samples.
         var built = new AudioClip[recipes.Length];
@@ -68,6 +76,7 @@ public sealed class SoundLibrary
         PowerHitSound = Get("powerHitSound"); LaserSound = Get("laserSound"); ElectroShockSound = Get("electroShockSound");
         EnemyShootSound = Get("enemyShootSound"); WeShootSound = Get("weShootSound"); ConfettiSound = Get("ConfettiSound");
         LaserGrenadeSound = Get("laserGranedeSound");
+        CloseSound = Get("closeSound");
         All = Names.Select(Get).ToArray();
     }
 

@@ -17,17 +17,24 @@ public static class PickupArt
     public static Sprite Diamond(string name)
     {
         var p = new Painter(Size, Size);
-        Vector2 t0 = V(30, 20), t2 = V(70, 20), g0 = V(8, 40), g1 = V(35, 40), g2 = V(65, 40), g3 = V(92, 40), culet = V(50, 90);
+        PaintDiamond(p, V(50, 55), 1f);
+        return p.ToSprite(name);
+    }
+
+    /// <summary>The gem's facets, its middle at <paramref name="at"/>, <paramref name="scale"/> times the size it has on its own.</summary>
+    public static void PaintDiamond(Painter p, Vector2 at, float scale)
+    {
+        Vector2 W(float x, float y) => at + (V(x, y) - V(50, 55)) * scale;
+        Vector2 t0 = W(30, 20), t2 = W(70, 20), g0 = W(8, 40), g1 = W(35, 40), g2 = W(65, 40), g3 = W(92, 40), culet = W(50, 90);
         var outline = Shape.Polygon(t0, t2, g3, culet, g0);
-        p.Fill(outline.Grow(3.5f), ColorTools.Rgb(0x0B2A6B));
+        p.Fill(outline.Grow(3.5f * scale), ColorTools.Rgb(0x0B2A6B));
         p.Fill(Shape.Polygon(t0, g0, g1), ColorTools.Rgb(0x7FD3FF));
         p.Fill(Shape.Polygon(t0, g1, g2, t2), ColorTools.Rgb(0xB8EEFF));
         p.Fill(Shape.Polygon(t2, g2, g3), ColorTools.Rgb(0x4FA8F5));
         p.Fill(Shape.Polygon(g0, g1, culet), ColorTools.Rgb(0x3C8FEA));
         p.Fill(Shape.Polygon(g1, g2, culet), ColorTools.Rgb(0x5CB4FF));
         p.Fill(Shape.Polygon(g2, g3, culet), ColorTools.Rgb(0x1F5FCC));
-        p.Fill(Glint(V(34, 29), 9), Color.White);
-        return p.ToSprite(name);
+        p.Fill(Glint(W(34, 29), 9 * scale), Color.White);
     }
 
     /// <summary>A four-pointed sparkle.</summary>

@@ -70,19 +70,19 @@ public sealed class PersonFinale
                 _dragEnd = _dragStart + MathF.Max(MinDragSeconds, _dragBy.Length() / _p.DragPixelsPerSecond);
                 break;
             case Step.Dragging:
-            {
-                float k = (float)Math.Clamp((now - _dragStart) / (_dragEnd - _dragStart), 0, 1);
-                float e = k * k * (3 - 2 * k);
-                Hold(now, _dragFrom + _dragBy * e);
-                if (k >= 1f)
                 {
-                    _dragFrom += _dragBy;
-                    _dragBy = Vector2.Zero;
-                    _lookAt = now + _p.ReactionSeconds;
-                    _step = Step.Looking;
+                    float k = (float)Math.Clamp((now - _dragStart) / (_dragEnd - _dragStart), 0, 1);
+                    float e = k * k * (3 - 2 * k);
+                    Hold(now, _dragFrom + _dragBy * e);
+                    if (k >= 1f)
+                    {
+                        _dragFrom += _dragBy;
+                        _dragBy = Vector2.Zero;
+                        _lookAt = now + _p.ReactionSeconds;
+                        _step = Step.Looking;
+                    }
+                    break;
                 }
-                break;
-            }
             case Step.Looking:
                 Hold(now, _dragFrom);
                 if (now >= _lookAt) Look(now);

@@ -66,29 +66,29 @@ public sealed class PersonPose
                 _step = Step.Dragging;
                 break;
             case Step.Dragging:
-            {
-                float k = (float)Math.Clamp((now - _dragStart) / (_dragEnd - _dragStart), 0, 1);
-                // A finger eases in and out of a drag.
-                float e = k * k * (3 - 2 * k);
-                var at = Vector2.Lerp(_from, _to, e);
-                input.MoveTo(at.X, at.Y);
-                // A reaction time into the drag it sees whether the dot it meant follows the finger.
-                bool wrong = now - _dragStart >= _p.ReactionSeconds && _g.Host.World.Physics.PressedCollider?.SceneObject != _dot;
-                if (wrong)
                 {
-                    // Nothing, or the wrong dot, follows: let go and try again at once.
-                    input.Release();
-                    _lookAt = now + _g.Host.FrameTime;
-                    _step = Step.Looking;
+                    float k = (float)Math.Clamp((now - _dragStart) / (_dragEnd - _dragStart), 0, 1);
+                    // A finger eases in and out of a drag.
+                    float e = k * k * (3 - 2 * k);
+                    var at = Vector2.Lerp(_from, _to, e);
+                    input.MoveTo(at.X, at.Y);
+                    // A reaction time into the drag it sees whether the dot it meant follows the finger.
+                    bool wrong = now - _dragStart >= _p.ReactionSeconds && _g.Host.World.Physics.PressedCollider?.SceneObject != _dot;
+                    if (wrong)
+                    {
+                        // Nothing, or the wrong dot, follows: let go and try again at once.
+                        input.Release();
+                        _lookAt = now + _g.Host.FrameTime;
+                        _step = Step.Looking;
+                    }
+                    else if (k >= 1f)
+                    {
+                        input.Release();
+                        _lookAt = now + _p.ReactionSeconds;
+                        _step = Step.Looking;
+                    }
+                    break;
                 }
-                else if (k >= 1f)
-                {
-                    input.Release();
-                    _lookAt = now + _p.ReactionSeconds;
-                    _step = Step.Looking;
-                }
-                break;
-            }
             case Step.Looking:
                 if (now >= _lookAt) Plan(now);
                 break;

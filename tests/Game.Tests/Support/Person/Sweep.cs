@@ -18,7 +18,7 @@ public static class Sweep
     public readonly record struct Result(string Profile, int Level, int Seed, bool Won, string LostIn, string Why, int Diamonds);
 
     /// <summary>The assemblies each worker loads for itself: everything that holds the game's class-wide state.</summary>
-    private static readonly HashSet<string> Isolated = new() { "Game", "Engine", "Game.Tests", "Jitter2", "Fuzz" };
+    private static readonly HashSet<string> Isolated = new() { "Game", "Engine", "Game.Tests", "Game.Testing", "Jitter2" };
 
     private sealed class Context : AssemblyLoadContext
     {
@@ -67,7 +67,8 @@ public static class Sweep
                     lock (errors) errors.Add(e is TargetInvocationException { InnerException: { } inner } ? inner : e);
                 }
                 finally { ctx.Unload(); }
-            }, 64 * 1024 * 1024) { IsBackground = true, Name = "sweep" + w };
+            }, 64 * 1024 * 1024)
+            { IsBackground = true, Name = "sweep" + w };
             threads.Add(t);
             t.Start();
         }
