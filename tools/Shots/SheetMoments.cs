@@ -110,10 +110,10 @@ public static class SheetMoments
         var frames = new List<FramePicture>();
         s.Then("half way", f =>
         {
-            var st = f.World.Settings;
-            st.SetInt("Mission", 8);
-            st.SetInt("levelCount", 16);
-            for (int m = 0; m < 8; m++) st.SetInt("MapStar" + m, 1 + m % 3);
+            var progress = Progress.Of(f.World);
+            progress.Mission = 8;
+            progress.LevelCount = 16;
+            for (int m = 0; m < 8; m++) progress.MapStar[m] = 1 + m % 3;
             s.Input.Release();
             Canvas.CloseUIs();
             Canvas.missionMenu?.SetActive(false);

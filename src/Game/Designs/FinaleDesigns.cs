@@ -77,8 +77,8 @@ public static class FinaleDesigns
         Name = "Harbour doors",
         Ammo = 9,
         Required = 2,
-        Guards = new[] { G(-2.2f, 10.6f, 3), G(2.2f, 10.6f, 3) },
-        Cover = new[] { TwoDoors(9.8f, -2.2f, 2.2f, 1.7f) },
+        Guards = new[] { G(-2.2f, 10.6f, 3), G(0.9f, 10.6f, 3) },
+        Cover = new[] { TwoDoors(9.8f, -2.2f, 0.9f, 1.7f) },
     };
 
     /// <summary>Map 8: four short lines at the door's corners, and a decoy with three lines.</summary>
@@ -142,14 +142,14 @@ public static class FinaleDesigns
         FakeBox = new BoxDesign(V(-2.2f, 0, 9.2f), 2) { Layout = LockLayout.Corners },
     };
 
-    /// <summary>Map 15: four guards far back, every one must fall; crates before two. Ten cartridges for eight hits.</summary>
-    public static readonly FinaleDesign SolarSiege = new(false, new BoxDesign(V(0, 0, 16f), 0), V(0, 1.6f, 14.5f))
+    /// <summary>Map 15: four guards, every one must fall: two behind crates by the walls, two back in the exit's doorway. Ten cartridges for eight hits.</summary>
+    public static readonly FinaleDesign SolarSiege = new(false, new BoxDesign(V(0, 0, 16f), 0), V(0, 4.6f, 16f))
     {
         Name = "Solar siege",
         Ammo = 10,
         Required = 4,
-        Guards = new[] { G(-3.0f, 10.2f, 2), G(-1.0f, 11.3f, 2), G(1.2f, 11.0f, 2), G(3.0f, 10.6f, 2) },
-        Cover = new[] { Crate(-3.0f, 9.2f, 1.5f, 1.6f), Crate(3.0f, 9.6f, 1.5f, 1.6f) },
+        Guards = new[] { G(-3.2f, 8.8f, 2), G(-0.6f, 10.6f, 2), G(0.7f, 11.4f, 2), G(3.2f, 8.6f, 2) },
+        Cover = new[] { Crate(-3.2f, 7.9f, 1.5f, 1.6f), Crate(3.2f, 7.7f, 1.5f, 1.6f) },
     };
 
     /// <summary>Map 16: six short lines spread behind four bars, and a decoy at the door's corners. The door swings on its own y.</summary>
