@@ -205,7 +205,7 @@ public static class HazardFactory
     /// The blast trigger stays inside the spikes' reach (0.52): the runner's collider is wider than
     /// its drawn legs, which is what meets a mine, so a larger trigger went off with a gap in view.
     /// </summary>
-    private const float MineReach = 0.5f;
+    public const float MineReach = 0.5f;
 
     /// <summary>A mine: a bobbing spiked cap over a base, blown apart when touched.</summary>
     public static Mine Mine(SceneObject seg, float x, float z)

@@ -29,7 +29,7 @@ public static class LevelGaps
                 case LaserItem l: yield return (l.Z - BeamHalfDepth, l.Z + BeamHalfDepth, MathF.Min(l.X0, l.X1) - PostHalf, MathF.Max(l.X0, l.X1) + PostHalf); break;
                 case BlockItem b: yield return (b.Z - b.D / 2, b.Z + b.D / 2, b.X - b.W / 2, b.X + b.W / 2); break;
                 case EnemyItem e: yield return (e.Z - 0.45f, e.Z + 0.45f, e.X - 0.45f, e.X + 0.45f); break;
-                case MineItem m: yield return (m.Z - 0.6f, m.Z + 0.6f, m.X - 0.6f, m.X + 0.6f); break;
+                case MineItem m: yield return (m.Z - HazardFactory.MineReach, m.Z + HazardFactory.MineReach, m.X - HazardFactory.MineReach, m.X + HazardFactory.MineReach); break;
             }
         }
     }

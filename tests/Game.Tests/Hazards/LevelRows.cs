@@ -76,7 +76,7 @@ public static class LevelRows
                         spans.Add(new Span(o + b.Z - b.D / 2, o + b.Z + b.D / 2, b.X - b.W / 2, b.X + b.W / 2, $"segment {s} block at {b.Z}"));
                         break;
                     case MineItem m:
-                        spans.Add(new Span(o + m.Z - 0.6f, o + m.Z + 0.6f, m.X - 0.6f, m.X + 0.6f, $"segment {s} mine at {m.Z}"));
+                        spans.Add(new Span(o + m.Z - HazardFactory.MineReach, o + m.Z + HazardFactory.MineReach, m.X - HazardFactory.MineReach, m.X + HazardFactory.MineReach, $"segment {s} mine at {m.Z}"));
                         break;
                     case EnemyItem e:
                         {

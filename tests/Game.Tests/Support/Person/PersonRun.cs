@@ -30,6 +30,7 @@ public sealed class PersonRun
     /// <summary>Clearance from a hazard's side that a person is content with.</summary>
     private const float Content = 0.08f;
     private const float SameGoal = 0.3f;
+    private const float MinOpening = 0.25f;
     private const float FingerY = 800f;
     private const float FingerMin = 15f, FingerMax = 525f;
     private const float LiftSeconds = 0.06f;
@@ -298,7 +299,8 @@ public sealed class PersonRun
             x = MathF.Max(x, hi);
         }
         if (x < Clips.SwerveHalfWidth) open.Add((x, Clips.SwerveHalfWidth));
-        return open.Where(o => o.Item2 - o.Item1 > 0.02f).ToList();
+        // A slit the runner's centre could only just sit in is no way a person takes.
+        return open.Where(o => o.Item2 - o.Item1 > MinOpening).ToList();
     }
 
     private Snapshot? Recall(double t)
