@@ -8,7 +8,7 @@ public static class CreditsMoments
     /// <summary>Starts at the main menu and leaves the game there.</summary>
     public static void Add(Script s)
     {
-        static CreditsScreen? Screen() => CanvasManager.instance?.Transform.Find("CreditsMenu")?.SceneObject.GetComponent<CreditsScreen>();
+        static CreditsScreen? Screen() => CanvasManager.instance?.SceneObject.GetComponentInChildren<CreditsScreen>(includeInactive: true);
         s.Tap(() => Screen()?.openButton);
         s.Then("credits up", _ => Screen()?.IsOpen == true).Wait(10).Shot("credits.png");
         s.Tap(() => Screen()?.closeButton);

@@ -43,7 +43,7 @@ public static partial class CanvasBuilder
         // Small, under the start control, out of the way of play and of the time tag in the bottom-left corner.
         credits.openButton = UiKit.Button(menu, "CreditsButton", "CREDITS", new Vector2(1f, 1f), new Vector2(-80, -28), new Vector2(136, 38), Palette.Rgb(25, 30, 50, 150), () => credits.CreditsBtnAction(), 20);
         credits.openButton.SceneObject.GetComponent<Image>()!.Outline = 0f;
-        UiKit.Label(menu, "Version", "v" + Credits.Version, UiKit.Bottom, new Vector2(0, -28), new Vector2(120, 30), 20, new Color(1, 1, 1, 0.85f));
+        credits.versionLabel = UiKit.Label(menu, "Version", "v" + Credits.Version, UiKit.Bottom, new Vector2(0, -28), new Vector2(120, 30), 20, new Color(1, 1, 1, 0.85f));
         root.GetComponent<ScreenKeys>()?.AddPage(obj, credits.closeButton);
     }
 }

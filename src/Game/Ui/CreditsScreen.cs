@@ -10,6 +10,8 @@ public sealed class CreditsScreen : Component
     public SceneObject? menu;
     public Engine.UI.Button? openButton;
     public Engine.UI.Button? closeButton;
+    /// <summary>The version shown small on the main menu.</summary>
+    public Engine.UI.Text? versionLabel;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 

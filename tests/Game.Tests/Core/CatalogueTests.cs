@@ -99,4 +99,15 @@ public class CatalogueTests
         g.Host.Step();
         Assert.NotNull(Level.instance);
     }
+
+    [Fact]
+    public void A_player_who_takes_most_diamonds_of_the_first_four_maps_can_buy_the_shop_skin()
+    {
+        // Maps 1 to 4 are level numbers 0 to 7, in the catalogue's cycle.
+        int n = Game.Designs.Levels.All.Length;
+        int total = Enumerable.Range(0, 8)
+            .Sum(i => Game.Designs.Levels.All[i % n].Segments.SelectMany(s => s.Items).OfType<Game.Designs.DiamondsItem>().Sum(d => d.Count));
+        Assert.True(total * 0.8f >= Game.Builders.CanvasBuilder.ShopPrice,
+            $"four in five of the first four maps' {total} diamonds do not reach the skin's {Game.Builders.CanvasBuilder.ShopPrice}");
+    }
 }

@@ -12,7 +12,7 @@ namespace Game.Tests.Ui;
 public class CreditsTests
 {
     private static CreditsScreen Screen(GameHarness g) =>
-        g.Canvas.Transform.Find("CreditsMenu")!.SceneObject.GetComponent<CreditsScreen>()!;
+        g.Canvas.SceneObject.GetComponentInChildren<CreditsScreen>(includeInactive: true)!;
 
     private static List<string> Texts(SceneObject root)
     {
@@ -68,7 +68,7 @@ public class CreditsTests
     public void The_main_menu_shows_the_version_small()
     {
         var g = new GameHarness();
-        var version = g.Canvas.mainMenu!.Transform.Find("Version")!.SceneObject.GetComponent<Text>()!;
+        var version = Screen(g).versionLabel!;
 
         Assert.Equal("v" + Credits.Version, version.Value);
         // The smallest size the menus allow: readable, and smaller than any control's caption.

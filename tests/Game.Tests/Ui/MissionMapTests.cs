@@ -48,7 +48,7 @@ public class MissionMapTests
     {
         var g = new GameHarness(Stored(("Mission", mission), ("levelCount", levelCount)));
         g.Tap(g.MissionButton());
-        var header = g.Canvas.missionMenu!.Transform.Find("Header/Subtitle")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+        var header = g.Canvas.Map.Subtitle;
         Assert.Equal(subtitle, header.Value);
     }
 
