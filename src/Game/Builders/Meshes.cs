@@ -12,6 +12,10 @@ public static class Meshes
     public static readonly Mesh Capsule = MeshBuilder.CapsuleMesh(2f);
     public static readonly Mesh Cylinder = MeshBuilder.CylinderMesh();
     public static readonly Mesh Cone = MeshBuilder.ConeMesh();
+    /// <summary>Finer round sides for the tall scenery pieces, whose light is computed per vertex: with twelve
+    /// facets a lit edge runs down the whole height.</summary>
+    public static readonly Mesh TallCylinder = MeshBuilder.CylinderMesh("TallCylinder", 28);
+    public static readonly Mesh TallCone = MeshBuilder.ConeMesh("TallCone", 24);
     public static readonly Mesh Gem = MeshBuilder.GemMesh();
     /// <summary>A cylinder standing on its base from y = 0 to y = 1, for lasers that grow by their y scale.</summary>
     public static readonly Mesh Rod = new MeshBuilder().Cylinder(Matrix4x4.CreateTranslation(0, 0.5f, 0), 10).Build("Rod");

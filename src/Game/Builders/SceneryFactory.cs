@@ -8,7 +8,9 @@ namespace Game.Builders;
 /// <summary>
 /// The scenery beside each segment of the track, in the map's own kind and colour. It stands
 /// at least 7.5 units out from the middle, beyond the rails, so nothing there is ever touched;
-/// its places come from a seeded stream, the same every build.
+/// its places come from a seeded stream, the same every build. Its big round pieces (clouds,
+/// candies, domes) are drawn unlit: lit, their wide curved sides shade differently per vertex
+/// and per pixel, and the per-vertex light is what the game draws with.
 /// </summary>
 public static class SceneryFactory
 {
@@ -47,7 +49,7 @@ public static class SceneryFactory
                 {
                     float h = 2.5f + r() * 3f;
                     Piece(prop, "Trunk", Meshes.Cylinder, Palette.Rgb(120, 80, 50), new Vector3(0, h * 0.2f - 2f, 0), new Vector3(0.5f, h * 0.4f + 4f, 0.5f));
-                    Piece(prop, "Crown", Meshes.Cone, c, new Vector3(0, h * 0.45f, 0), new Vector3(2.4f, h, 2.4f));
+                    Piece(prop, "Crown", Meshes.TallCone, c, new Vector3(0, h * 0.45f, 0), new Vector3(2.4f, h, 2.4f));
                     break;
                 }
             case Scenery.Mesas:
@@ -75,7 +77,7 @@ public static class SceneryFactory
             case Scenery.Rocks:
                 {
                     float h = 1.2f + r() * 2.5f;
-                    Piece(prop, "Rock", Meshes.LowSphere, c, new Vector3(0, h * 0.2f - 0.5f, 0), new Vector3(3f, h, 2.6f));
+                    Piece(prop, "Rock", Meshes.Sphere, c, new Vector3(0, h * 0.2f - 0.5f, 0), new Vector3(3f, h, 2.6f));
                     Piece(prop, "RockGlow", Meshes.LowSphere, map.Accent, new Vector3(0.6f, -0.4f, 0.3f), new Vector3(1.1f, 0.5f, 1.1f), unlit: true);
                     break;
                 }
@@ -93,17 +95,17 @@ public static class SceneryFactory
             case Scenery.Clouds:
                 {
                     float y = -1f + r() * 6f;
-                    Piece(prop, "Cloud", Meshes.Sphere, c, new Vector3(0, y, 0), new Vector3(3.4f, 1.6f, 2.4f));
-                    Piece(prop, "CloudPuff", Meshes.Sphere, c, new Vector3(1.3f, y + 0.4f, 0.3f), new Vector3(2.2f, 1.5f, 2f));
-                    Piece(prop, "CloudPuff", Meshes.Sphere, light, new Vector3(-1.2f, y + 0.2f, -0.2f), new Vector3(2f, 1.2f, 1.8f));
+                    Piece(prop, "Cloud", Meshes.Sphere, c, new Vector3(0, y, 0), new Vector3(3.4f, 1.6f, 2.4f), unlit: true);
+                    Piece(prop, "CloudPuff", Meshes.Sphere, c, new Vector3(1.3f, y + 0.4f, 0.3f), new Vector3(2.2f, 1.5f, 2f), unlit: true);
+                    Piece(prop, "CloudPuff", Meshes.Sphere, light, new Vector3(-1.2f, y + 0.2f, -0.2f), new Vector3(2f, 1.2f, 1.8f), unlit: true);
                     break;
                 }
             case Scenery.Lollipops:
                 {
                     float h = 2f + r() * 3f;
                     Piece(prop, "Stick", Meshes.Cylinder, Palette.Rgb(255, 250, 245), new Vector3(0, h / 2 - 1.5f, 0), new Vector3(0.25f, h + 3f, 0.25f));
-                    Piece(prop, "Candy", Meshes.Sphere, c, new Vector3(0, h, 0), new Vector3(2.2f, 2.2f, 0.6f));
-                    Piece(prop, "Swirl", Meshes.Sphere, light, new Vector3(0, h, -0.2f), new Vector3(1.2f, 1.2f, 0.62f));
+                    Piece(prop, "Candy", Meshes.Sphere, c, new Vector3(0, h, 0), new Vector3(2.2f, 2.2f, 0.6f), unlit: true);
+                    Piece(prop, "Swirl", Meshes.Sphere, light, new Vector3(0, h, -0.2f), new Vector3(1.2f, 1.2f, 0.62f), unlit: true);
                     break;
                 }
             case Scenery.Cranes:
@@ -127,7 +129,7 @@ public static class SceneryFactory
             case Scenery.Columns:
                 {
                     float h = 3f + r() * 6f;
-                    Piece(prop, "Column", Meshes.Cylinder, c, new Vector3(0, h / 2 - 3f, 0), new Vector3(1.4f, h + 6f, 1.4f));
+                    Piece(prop, "Column", Meshes.TallCylinder, c, new Vector3(0, h / 2 - 3f, 0), new Vector3(1.4f, h + 6f, 1.4f));
                     Piece(prop, "Capital", Meshes.Cube, map.Accent, new Vector3(0, h + 0.2f, 0), new Vector3(2f, 0.4f, 2f));
                     break;
                 }
@@ -151,7 +153,7 @@ public static class SceneryFactory
             case Scenery.Domes:
                 {
                     float w = 2.5f + r() * 2f;
-                    Piece(prop, "Dome", Meshes.Sphere, c, new Vector3(0, -0.4f, 0), new Vector3(w, w * 0.9f, w));
+                    Piece(prop, "Dome", Meshes.Sphere, c, new Vector3(0, -0.4f, 0), new Vector3(w, w * 0.9f, w), unlit: true);
                     Piece(prop, "DomeBase", Meshes.Cylinder, dark, new Vector3(0, -0.6f, 0), new Vector3(w * 1.05f, 0.5f, w * 1.05f));
                     Piece(prop, "Spire", Meshes.Cone, map.Accent, new Vector3(0, w * 0.45f - 0.2f, 0), new Vector3(0.5f, 1.4f, 0.5f));
                     break;
