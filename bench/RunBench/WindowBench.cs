@@ -12,13 +12,15 @@ namespace RunBench;
 /// switches between the game's drawing and what-ifs in turns of half a second, so every setting
 /// sees the same stretches of track: the drawing as it was before light and fog went per vertex,
 /// the instances into one buffer and the floor tints into opaque colour ("earlier"), each of
-/// those changes undone alone, and culling and grouping off. Prints, per setting, the frame time
+/// those changes undone alone, a call per run of one mesh's instances instead of one indirect
+/// multi-draw per pass, and culling and grouping off. Prints, per setting, the frame time
 /// (update, draw and buffer swap) median and p99, the time handing the 3D draws to the driver,
-/// items drawn and culled, and draw calls per frame; then each what-if's frame against the game's.
+/// items drawn and culled, runs and draw calls per frame; then each what-if's frame against the
+/// game's, and the runs of one frame of the game's drawing.
 /// </summary>
 public static class WindowBench
 {
-    private sealed record Setting(string Name, bool Cull = true, bool Group = true, bool PerPixel = false, bool RaylibCalls = false, bool GlazedTints = false);
+    private sealed record Setting(string Name, bool Cull = true, bool Group = true, bool PerPixel = false, bool RaylibCalls = false, bool GlazedTints = false, bool CallPerRun = false);
 
     private static readonly Setting[] s_settings =
     {
@@ -27,6 +29,7 @@ public static class WindowBench
         new("per-pixel shading", PerPixel: true),
         new("raylib's calls", RaylibCalls: true),
         new("see-through tints", GlazedTints: true),
+        new("a call per run", CallPerRun: true),
         new("no culling/grouping", Cull: false, Group: false),
     };
 
@@ -39,7 +42,7 @@ public static class WindowBench
     {
         public readonly List<double> Ms = new();
         public readonly List<double> SubmitMs = new();
-        public long Drawn, Culled, Calls, Frames;
+        public long Drawn, Culled, Runs, Calls, Frames;
     }
 
     public static int Run(int level, bool hidden)
@@ -49,6 +52,8 @@ public static class WindowBench
         long startedAt = 0, frames = 0;
         string? failure = null;
         (int w, int h) size = default;
+        List<DrawCall>? runs = null;
+        bool multiDraw = false;
         var tints = new List<(Engine.Rendering.Material material, Engine.Mathx.Color baked, Engine.Mathx.Color glaze)>();
         var options = new HostOptions
         {
@@ -85,9 +90,11 @@ public static class WindowBench
                         var s = samples[setting];
                         s.Drawn += f.Renderer.ItemCount;
                         s.Culled += f.Renderer.OutsideViewCount + f.Renderer.BeyondFogCount;
+                        s.Runs += f.Renderer.RunCount;
                         s.Calls += f.Renderer.BatchCount;
                         s.SubmitMs.Add(f.Renderer.SubmitMs);
                         s.Frames++;
+                        if (setting == 0 && runs == null && f.Renderer.RecordCalls) runs = f.Renderer.Calls.ToList();
                     }
                     if (previous >= 0) samples[previous].Ms.Add(f.Timings.Last);
                 }
@@ -100,6 +107,10 @@ public static class WindowBench
                 f.Renderer.Grouping = now.Group;
                 f.Renderer.PerPixel = now.PerPixel;
                 f.Renderer.RaylibInstancing = now.RaylibCalls;
+                f.Renderer.MultiDraw = !now.CallPerRun && !now.RaylibCalls;
+                multiDraw = f.Renderer.MultiDrawAvailable;
+                // One frame of the game's own drawing, well into the run, lists its runs.
+                f.Renderer.RecordCalls = setting == 0 && runs == null && f.FrameIndex - startedAt > 4 * WarmUpFrames;
                 foreach (var (material, baked, glaze) in tints)
                 {
                     material.Color = now.GlazedTints ? glaze : baked;
@@ -111,7 +122,8 @@ public static class WindowBench
         int code = RaylibHost.Run(options, world => GameScenes.Setup(world));
         if (code != RaylibHost.ExitOk) return code;
         if (failure != null) { Console.Error.WriteLine(failure); return 1; }
-        Print(level, size, samples);
+        Print(level, size, samples, multiDraw);
+        if (runs != null) PrintRuns(runs);
         return 0;
     }
 
@@ -126,19 +138,31 @@ public static class WindowBench
         }
     }
 
-    private static void Print(int level, (int w, int h) size, Sample[] samples)
+    private static void Print(int level, (int w, int h) size, Sample[] samples, bool multiDraw)
     {
         Console.WriteLine($"window: level {level + 1} \"{Levels.All[level].Name}\" at {size.w}x{size.h} on {Display()}, {samples[0].Ms.Count} frames per setting");
-        Console.WriteLine($"{"setting",-20} {"median ms",10} {"p99 ms",8} {"submit ms",10} {"drawn",7} {"culled",7} {"calls",6}");
+        if (!multiDraw) Console.WriteLine("this driver has no indirect multi-draw: the game draws a call per run too");
+        Console.WriteLine($"{"setting",-20} {"median ms",10} {"p99 ms",8} {"submit ms",10} {"drawn",7} {"culled",7} {"runs",6} {"calls",6}");
         foreach (var (s, i) in samples.Select((s, i) => (s, i)))
         {
             var ms = s.Ms.OrderBy(x => x).ToArray();
             double n = Math.Max(1, s.Frames);
-            Console.WriteLine($"{s_settings[i].Name,-20} {Percentile(ms, 0.5),10:F2} {Percentile(ms, 0.99),8:F2} {Median(s.SubmitMs),10:F2} {s.Drawn / n,7:F0} {s.Culled / n,7:F0} {s.Calls / n,6:F1}");
+            Console.WriteLine($"{s_settings[i].Name,-20} {Percentile(ms, 0.5),10:F2} {Percentile(ms, 0.99),8:F2} {Median(s.SubmitMs),10:F2} {s.Drawn / n,7:F0} {s.Culled / n,7:F0} {s.Runs / n,6:F1} {s.Calls / n,6:F1}");
         }
         for (int i = 1; i < samples.Length; i++)
             Console.WriteLine($"game frame / {s_settings[i].Name} frame (median): {Median(samples[0].Ms) / Median(samples[i].Ms):F2}");
         Console.WriteLine($"game submit / raylib's calls submit (median): {Median(samples[0].SubmitMs) / Median(samples[3].SubmitMs):F2}");
+        Console.WriteLine($"game submit / a call per run submit (median): {Median(samples[0].SubmitMs) / Median(samples[5].SubmitMs):F2}");
+    }
+
+    /// <summary>What one frame's calls carry: a line per run of one mesh's instances.</summary>
+    private static void PrintRuns(List<DrawCall> runs)
+    {
+        Console.WriteLine($"one frame of the game's drawing, {runs.Count} runs:");
+        Console.WriteLine($"  {"mesh",-16} {"pass",-12} {"instances",9} {"vertices",9} {"triangles",9}");
+        foreach (var r in runs)
+            Console.WriteLine($"  {r.Mesh,-16} {(r.SeeThrough ? "see-through" : "opaque"),-12} {r.Instances,9} {r.Instances * r.Vertices,9} {r.Instances * r.Triangles,9}");
+        Console.WriteLine($"  {"all",-16} {"",-12} {runs.Sum(r => r.Instances),9} {runs.Sum(r => r.Instances * r.Vertices),9} {runs.Sum(r => r.Instances * r.Triangles),9}");
     }
 
     private static double Median(List<double> values) => Percentile(values.OrderBy(x => x).ToArray(), 0.5);

@@ -6,6 +6,9 @@ namespace Engine.Raylib;
 internal sealed class GpuMesh
 {
     public Mesh Mesh;
+    /// <summary>Where the mesh lies in the renderer's <see cref="MeshPool"/>, once <see cref="Pooled"/>.</summary>
+    public int BaseVertex, FirstIndex;
+    public bool Pooled;
 
     public static unsafe GpuMesh Upload(Rendering.Mesh source)
     {

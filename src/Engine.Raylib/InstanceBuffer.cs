@@ -16,6 +16,9 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private uint _vbo;
     private int _capacity;
 
+    /// <summary>The buffer's name in GL, 0 before the first fill.</summary>
+    public uint Id => _vbo;
+
     /// <summary>Copies <paramref name="instances"/> into video memory, growing the buffer when they do not fit.</summary>
     public void Fill(ReadOnlySpan<Matrix4x4> instances)
     {

@@ -34,6 +34,14 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.DisableDepthMask();
         _instanceBuffer.Draw(gpu, _vertexLit.InstanceLocation, 1, 1);
         Rlgl.EnableDepthMask();
+        if (_multiDraw != null)
+        {
+            // The pool's vertex layout is another variant of the driver's vertex stage: build it now too.
+            var g = GpuOf(_warmMesh);
+            for (int i = 0; i < 2; i++)
+                _commands[i] = new DrawCommand { Count = 3, InstanceCount = 1, FirstIndex = (uint)g.FirstIndex, BaseVertex = g.BaseVertex, BaseInstance = (uint)i };
+            DrawPasses(_vertexLit, 1, 1);
+        }
         EndHiddenPass();
     }
 

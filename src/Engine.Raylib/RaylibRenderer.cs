@@ -10,9 +10,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the world's mesh items with one lit, fogged shader. Items that cannot show (outside the
 /// frustum, or wholly beyond the fog's end, where the fog paints exactly the cleared colour) are
-/// left out; opaque items go out batched by mesh with one instanced call each, then see-through
-/// items back to front with blending, grouped by mesh where no overlap order changes. Every
-/// instance of the frame goes to video memory in one copy, before the first call.
+/// left out; opaque items go out batched by mesh into runs of instances, then see-through items
+/// back to front with blending, grouped by mesh where no overlap order changes. Every instance
+/// of the frame goes to video memory in one copy, before the first call; where the driver can,
+/// every mesh lies in one pool and each pass's runs go out in one indirect multi-draw.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IDisposable
 {
@@ -31,6 +32,9 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     /// <summary>Compiled the first time the what-if asks for it, not at start-up.</summary>
     private SceneShader? _pixelLit;
     private readonly InstanceBuffer _instanceBuffer = new();
+    private readonly MeshPool _pool = new();
+    /// <summary>Null where the context has no indirect multi-draw: then every run is a call of its own.</summary>
+    private readonly GlMultiDraw? _multiDraw;
 
     private Matrix4x4[] _instances = new Matrix4x4[1024];
     private int[] _order = new int[1024];
@@ -38,10 +42,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private int[] _clearMeshes = new int[256];
     private ScreenRect[] _clearAreas = new ScreenRect[256];
     private int[] _clearOrder = new int[256];
+    private DrawCommand[] _commands = new DrawCommand[1024];
 
     public RaylibRenderer()
     {
         _vertexLit = new SceneShader(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
+        _multiDraw = GlMultiDraw.TryLoad();
     }
 
     /// <summary>Leave out items outside the frustum or beyond the fog's end (on by default).</summary>
@@ -53,6 +59,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public bool PerPixel { get; set; }
     /// <summary>What if every call went through raylib's DrawMeshInstanced, copying its own instances (off by default).</summary>
     public bool RaylibInstancing { get; set; }
+    /// <summary>Send each pass's runs in one indirect multi-draw where the driver can (on by default; off is the what-if of a call per run).</summary>
+    public bool MultiDraw { get; set; } = true;
+    /// <summary>The driver can draw many meshes in one call: <see cref="MultiDraw"/> takes effect.</summary>
+    public bool MultiDrawAvailable => _multiDraw != null;
 
     /// <summary>
     /// Skip the 3D pass while the interface covers the whole view, and draw only the rows it
@@ -74,8 +84,14 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public int OutsideViewCount { get; private set; }
     /// <summary>Items left out in the last frame because they lay wholly beyond the fog's end.</summary>
     public int BeyondFogCount { get; private set; }
-    /// <summary>Instanced draw calls in the last frame.</summary>
+    /// <summary>Draw calls in the last frame.</summary>
     public int BatchCount { get; private set; }
+    /// <summary>Runs of instances of one mesh in the last frame: the calls it would take without multi-draw.</summary>
+    public int RunCount { get; private set; }
+    /// <summary>Fill <see cref="Calls"/> with the runs of the frames that follow (off by default: it allocates).</summary>
+    public bool RecordCalls { get; set; }
+    /// <summary>The runs of the last frame drawn while <see cref="RecordCalls"/> was on.</summary>
+    public List<DrawCall> Calls { get; } = new();
 
     /// <summary>
     /// Clears to the fog colour and draws what the main camera sees, where the interface
@@ -87,7 +103,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var rs = world.RenderSettings;
         var fog = ToRaylib(rs.FogColor);
         var ui = world.Ui;
-        ItemCount = 0; BatchCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0; OpenRows = 0;
+        if (RecordCalls) Calls.Clear();
+        ItemCount = 0; BatchCount = 0; RunCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0; OpenRows = 0;
         ViewSkipped = SkipCovered && ui.ViewCovered;
         // A screen of one opaque colour is the clear itself: the interface need not paint it again.
         ClearedToCover = ViewSkipped && ui.CoverIndex >= 0;
@@ -174,12 +191,21 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
-        DrawRuns(items, shader, 0, opaque);
-        if (clear > 0)
+        if (!RaylibInstancing && MultiDraw && _multiDraw != null)
         {
-            Rlgl.DisableDepthMask();
-            DrawRuns(items, shader, opaque, opaque + clear);
-            Rlgl.EnableDepthMask();
+            int opaqueRuns = Runs(items, 0, opaque, 0, false);
+            int clearRuns = Runs(items, opaque, opaque + clear, opaqueRuns, true);
+            DrawPasses(shader, opaqueRuns, clearRuns);
+        }
+        else
+        {
+            DrawRuns(items, shader, 0, opaque, false);
+            if (clear > 0)
+            {
+                Rlgl.DisableDepthMask();
+                DrawRuns(items, shader, opaque, opaque + clear, true);
+                Rlgl.EnableDepthMask();
+            }
         }
         if (!RaylibInstancing) InstanceBuffer.Unbind();
         EndMode3D();
@@ -209,7 +235,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     }
 
     /// <summary>One instanced call per run of consecutive items sharing a mesh.</summary>
-    private void DrawRuns(ReadOnlySpan<DrawItem> items, SceneShader shader, int from, int to)
+    private void DrawRuns(ReadOnlySpan<DrawItem> items, SceneShader shader, int from, int to, bool seeThrough)
     {
         fixed (Matrix4x4* instances = _instances)
         {
@@ -217,15 +243,71 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             while (start < to)
             {
                 var mesh = items[_order[start]].Mesh;
-                int end = start + 1;
-                while (end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
+                int end = RunEnd(items, start, to);
                 var gpu = GpuOf(mesh);
                 if (RaylibInstancing) DrawMeshInstanced(gpu.Mesh, shader.Material, instances + start, end - start);
                 else _instanceBuffer.Draw(gpu.Mesh, shader.InstanceLocation, start, end - start);
                 BatchCount++;
+                Noted(mesh, end - start, seeThrough);
                 start = end;
             }
         }
+    }
+
+    /// <summary>Writes a multi-draw command per run of <see cref="_order"/> from <paramref name="from"/> to <paramref name="to"/>, from command <paramref name="first"/> on; returns how many.</summary>
+    private int Runs(ReadOnlySpan<DrawItem> items, int from, int to, int first, bool seeThrough)
+    {
+        int n = first;
+        int start = from;
+        while (start < to)
+        {
+            var mesh = items[_order[start]].Mesh;
+            int end = RunEnd(items, start, to);
+            var gpu = GpuOf(mesh);
+            ref var c = ref _commands[n++];
+            c.Count = (uint)(mesh.Indices.Length / 3 * 3);
+            c.InstanceCount = (uint)(end - start);
+            c.FirstIndex = (uint)gpu.FirstIndex;
+            c.BaseVertex = gpu.BaseVertex;
+            c.BaseInstance = (uint)start;
+            Noted(mesh, end - start, seeThrough);
+            start = end;
+        }
+        return n - first;
+    }
+
+    /// <summary>The opaque runs in one call, then the see-through ones in another, in their order.</summary>
+    private void DrawPasses(SceneShader shader, int opaqueRuns, int clearRuns)
+    {
+        _pool.FillCommands(_commands.AsSpan(0, opaqueRuns + clearRuns));
+        _pool.Bind(shader, _instanceBuffer.Id);
+        if (opaqueRuns > 0)
+        {
+            _multiDraw!.Draw(_pool.Commands, 0, opaqueRuns);
+            BatchCount++;
+        }
+        if (clearRuns > 0)
+        {
+            Rlgl.DisableDepthMask();
+            _multiDraw!.Draw(_pool.Commands, opaqueRuns, clearRuns);
+            Rlgl.EnableDepthMask();
+            BatchCount++;
+        }
+    }
+
+    /// <summary>Where the run of items sharing the mesh of <c>_order[start]</c> ends.</summary>
+    private int RunEnd(ReadOnlySpan<DrawItem> items, int start, int to)
+    {
+        var mesh = items[_order[start]].Mesh;
+        int end = start + 1;
+        while (end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
+        return end;
+    }
+
+    private void Noted(Rendering.Mesh mesh, int instances, bool seeThrough)
+    {
+        RunCount++;
+        if (RecordCalls) Calls.Add(new DrawCall(mesh.Name, instances, mesh.Vertices.Length, mesh.Indices.Length / 3, seeThrough));
     }
 
     /// <summary>A float's bits as an integer that sorts in the same order as the float.</summary>
@@ -241,6 +323,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         g = GpuMesh.Upload(mesh);
         mesh.BackendData = g;
         _uploaded.Add(mesh);
+        if (_multiDraw != null) _pool.Add(mesh, g);
         return g;
     }
 
@@ -253,6 +336,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             _instances = new Matrix4x4[size];
             _order = new int[size];
             _keys = new long[size];
+            _commands = new DrawCommand[size];
         }
         if (_clearMeshes.Length < n)
         {
@@ -278,6 +362,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         }
         _uploaded.Clear();
         _instanceBuffer.Dispose();
+        _pool.Dispose();
         _vertexLit.Dispose();
         _pixelLit?.Dispose();
     }

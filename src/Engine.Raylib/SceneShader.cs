@@ -20,6 +20,8 @@ internal sealed unsafe class SceneShader : IDisposable
         if (InstanceLocation < 0) throw new InvalidOperationException("The scene shader has no instance attribute.");
         // raylib binds the instance matrices to the model-matrix slot; it does not look the name up itself.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceLocation;
+        PositionLocation = GetShaderLocationAttrib(shader, "vertexPosition");
+        NormalLocation = GetShaderLocationAttrib(shader, "vertexNormal");
         _locMvp = GetShaderLocation(shader, "mvp");
         _locLightDir = GetShaderLocation(shader, "lightDir");
         _locLightColor = GetShaderLocation(shader, "lightColor");
@@ -35,6 +37,8 @@ internal sealed unsafe class SceneShader : IDisposable
     public Raylib_cs.Material Material => _material;
     /// <summary>First of the four attribute slots holding an instance's packed matrix.</summary>
     public int InstanceLocation { get; }
+    public int PositionLocation { get; }
+    public int NormalLocation { get; }
 
     public void SetUniforms(RenderSettings rs, Raylib_cs.Color fog, Vector3 camPos)
     {

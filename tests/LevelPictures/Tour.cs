@@ -178,14 +178,15 @@ public sealed class Tour
         f.UiRenderer.Culling = false;
         f.Redraw();
         var reference = f.Capture();
-        int referenceCalls = renderer.BatchCount;
+        // Runs of one mesh's instances: what grouping merges, whether or not a pass goes out in one call.
+        int referenceCalls = renderer.RunCount;
         foreach (var (name, cull, group) in s_variants)
         {
             renderer.Culling = cull; renderer.Grouping = group;
             f.Redraw();
             var picture = f.Capture();
             var (pixels, largest) = picture.Difference(reference);
-            Console.WriteLine($"compare {_level + 1} {moment} {name} {pixels} {largest} {renderer.ItemCount} {f.CulledItems} {renderer.BatchCount} {referenceCalls}");
+            Console.WriteLine($"compare {_level + 1} {moment} {name} {pixels} {largest} {renderer.ItemCount} {f.CulledItems} {renderer.RunCount} {referenceCalls}");
             if (pixels > 0 || Environment.GetEnvironmentVariable("LEVEL_PICTURES_ALL") == "1")
             {
                 string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
@@ -212,12 +213,33 @@ public sealed class Tour
         f.Redraw();
         var picture = f.Capture();
         var (pixels, largest) = picture.Difference(reference);
-        Console.WriteLine($"instancing {_level + 1} {moment} {pixels} {largest} {renderer.BatchCount}");
+        Console.WriteLine($"instancing {_level + 1} {moment} {pixels} {largest} {renderer.RunCount}");
         if (pixels > 0)
         {
             string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
             reference.SavePng(stem + "-raylib-calls.png");
             picture.SavePng(stem + "-instance-buffer.png");
+        }
+        MultiDraw(f, moment, picture);
+    }
+
+    /// <summary>Each pass in one indirect multi-draw against a call per run: the same picture to the pixel.</summary>
+    private void MultiDraw(HostFrame f, string moment, FramePicture multi)
+    {
+        var renderer = f.Renderer;
+        int calls = renderer.BatchCount, runs = renderer.RunCount;
+        renderer.MultiDraw = false;
+        f.Redraw();
+        var reference = f.Capture();
+        int referenceCalls = renderer.BatchCount;
+        renderer.MultiDraw = true;
+        var (pixels, largest) = multi.Difference(reference);
+        Console.WriteLine($"multidraw {_level + 1} {moment} {pixels} {largest} {calls} {runs} {referenceCalls} {(renderer.MultiDrawAvailable ? 1 : 0)}");
+        if (pixels > 0)
+        {
+            string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");
+            reference.SavePng(stem + "-call-per-run.png");
+            multi.SavePng(stem + "-multi-draw.png");
         }
     }
 

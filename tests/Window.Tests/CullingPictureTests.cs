@@ -29,7 +29,8 @@ public sealed class LevelPictureRun : IDisposable
 /// Leaving out what cannot be seen must not change a pixel: culling and grouping on and off
 /// against each other; the screens with and without the 3D they cover and the interface off the
 /// window; the game's per-vertex light and fog against the same frame shaded per pixel; our
-/// instance buffer against raylib's own instanced calls.
+/// instance buffer against raylib's own instanced calls; each pass in one multi-draw against a
+/// call per run of one mesh's instances.
 /// </summary>
 public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
 {
@@ -69,7 +70,7 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
         Assert.All(both, c => Assert.True(c.Drawn > 0, $"level {c.Level} {c.Moment}: nothing drawn"));
         Assert.True(both.Sum(c => c.Culled) > both.Sum(c => c.Drawn) / 4, "hardly anything was culled");
         Assert.True(all.Where(c => c.Variant == "group").Sum(c => c.Calls) < all.Where(c => c.Variant == "group").Sum(c => c.ReferenceCalls),
-            "grouping saved no draw call");
+            "grouping merged no run");
     }
 
     [SkippableFact]
@@ -106,7 +107,28 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
         Assert.True(differing.Count == 0,
             $"pictures differ (kept in {_pictures.Dir} as level*-raylib-calls.png and level*-instance-buffer.png):\n" +
             string.Join("\n", differing.Select(c => $"level {c.level} {c.moment}: {c.pixels} pixels, up to {c.largest}")));
-        Assert.All(compared, c => Assert.True(c.calls > 1, $"level {c.level} {c.moment}: only {c.calls} draw calls"));
+        Assert.All(compared, c => Assert.True(c.calls > 1, $"level {c.level} {c.moment}: only {c.calls} runs"));
+    }
+
+    [SkippableFact]
+    public void One_multi_draw_per_pass_draws_what_a_call_per_run_draws()
+    {
+        WindowDisplay.Require();
+        var run = _pictures.Run;
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var compared = run.Lines("multidraw").Select(p => (level: Int(p[1]), moment: p[2], pixels: Int(p[3]), largest: Int(p[4]),
+            calls: Int(p[5]), runs: Int(p[6]), perRun: Int(p[7]), available: p[8] == "1")).ToList();
+        Assert.Equal(run.Lines("compare").Select(p => (p[1], p[2])).Distinct().Count(), compared.Count);
+        Skip.If(compared.Any(c => !c.available), "this display's OpenGL has no indirect multi-draw (4.3): every run is a call of its own");
+        var differing = compared.Where(c => c.pixels > 0).ToList();
+        _pictures.Keep |= differing.Count > 0;
+        Assert.True(differing.Count == 0,
+            $"pictures differ (kept in {_pictures.Dir} as level*-call-per-run.png and level*-multi-draw.png):\n" +
+            string.Join("\n", differing.Select(c => $"level {c.level} {c.moment}: {c.pixels} pixels, up to {c.largest}")));
+        // An opaque pass and a see-through one, however many meshes they show; a call per run without.
+        Assert.All(compared, c => Assert.True(c.calls <= 2 && c.perRun == c.runs && c.runs > 2,
+            $"level {c.level} {c.moment}: {c.calls} calls for {c.runs} runs, {c.perRun} calls with a call per run"));
     }
 
     [SkippableFact]
