@@ -233,8 +233,13 @@ public sealed class Tour
         var reference = f.Capture();
         int referenceCalls = renderer.BatchCount;
         renderer.MultiDraw = true;
+        f.Redraw();
+        // A frame drawn again as the game draws it, everything it shows already uploaded.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Redraw();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var (pixels, largest) = multi.Difference(reference);
-        Console.WriteLine($"multidraw {_level + 1} {moment} {pixels} {largest} {calls} {runs} {referenceCalls} {(renderer.MultiDrawAvailable ? 1 : 0)}");
+        Console.WriteLine($"multidraw {_level + 1} {moment} {pixels} {largest} {calls} {runs} {referenceCalls} {(renderer.MultiDrawAvailable ? 1 : 0)} {bytes}");
         if (pixels > 0)
         {
             string stem = Path.Combine(_dir, $"level{_level + 1}-{moment}");

@@ -118,7 +118,7 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var compared = run.Lines("multidraw").Select(p => (level: Int(p[1]), moment: p[2], pixels: Int(p[3]), largest: Int(p[4]),
-            calls: Int(p[5]), runs: Int(p[6]), perRun: Int(p[7]), available: p[8] == "1")).ToList();
+            calls: Int(p[5]), runs: Int(p[6]), perRun: Int(p[7]), available: p[8] == "1", bytes: Int(p[9]))).ToList();
         Assert.Equal(run.Lines("compare").Select(p => (p[1], p[2])).Distinct().Count(), compared.Count);
         Skip.If(compared.Any(c => !c.available), "this display's OpenGL has no indirect multi-draw (4.3): every run is a call of its own");
         var differing = compared.Where(c => c.pixels > 0).ToList();
@@ -129,6 +129,8 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
         // An opaque pass and a see-through one, however many meshes they show; a call per run without.
         Assert.All(compared, c => Assert.True(c.calls <= 2 && c.perRun == c.runs && c.runs > 2,
             $"level {c.level} {c.moment}: {c.calls} calls for {c.runs} runs, {c.perRun} calls with a call per run"));
+        // Drawing a frame again allocates nothing: the commands, like the instances, live in kept arrays.
+        Assert.All(compared, c => Assert.True(c.bytes == 0, $"level {c.level} {c.moment}: a frame drawn again allocated {c.bytes} bytes"));
     }
 
     [SkippableFact]
