@@ -13,14 +13,14 @@ namespace RunBench;
 /// sees the same stretches of track: the drawing as it was before light and fog went per vertex,
 /// the instances into one buffer and the floor tints into opaque colour ("earlier"), each of
 /// those changes undone alone, a call per run of one mesh's instances instead of one indirect
-/// multi-draw per pass, and culling and grouping off. Prints, per setting, the frame time
+/// multi-draw per pass, a call per item (what a call costs), and culling and grouping off. Prints, per setting, the frame time
 /// (update, draw and buffer swap) median and p99, the time handing the 3D draws to the driver,
 /// items drawn and culled, runs and draw calls per frame; then each what-if's frame against the
 /// game's, and the runs of one frame of the game's drawing.
 /// </summary>
 public static class WindowBench
 {
-    private sealed record Setting(string Name, bool Cull = true, bool Group = true, bool PerPixel = false, bool RaylibCalls = false, bool GlazedTints = false, bool CallPerRun = false);
+    private sealed record Setting(string Name, bool Cull = true, bool Group = true, bool PerPixel = false, bool RaylibCalls = false, bool GlazedTints = false, bool CallPerRun = false, bool CallPerItem = false);
 
     private static readonly Setting[] s_settings =
     {
@@ -30,6 +30,7 @@ public static class WindowBench
         new("raylib's calls", RaylibCalls: true),
         new("see-through tints", GlazedTints: true),
         new("a call per run", CallPerRun: true),
+        new("a call per item", CallPerRun: true, CallPerItem: true),
         new("no culling/grouping", Cull: false, Group: false),
     };
 
@@ -52,7 +53,7 @@ public static class WindowBench
         long startedAt = 0, frames = 0;
         string? failure = null;
         (int w, int h) size = default;
-        List<DrawCall>? runs = null;
+        List<DrawRun>? runs = null;
         bool multiDraw = false;
         var tints = new List<(Engine.Rendering.Material material, Engine.Mathx.Color baked, Engine.Mathx.Color glaze)>();
         var options = new HostOptions
@@ -94,7 +95,7 @@ public static class WindowBench
                         s.Calls += f.Renderer.BatchCount;
                         s.SubmitMs.Add(f.Renderer.SubmitMs);
                         s.Frames++;
-                        if (setting == 0 && runs == null && f.Renderer.RecordCalls) runs = f.Renderer.Calls.ToList();
+                        if (setting == 0 && runs == null && f.Renderer.RecordRuns) runs = f.Renderer.LastRuns.ToList();
                     }
                     if (previous >= 0) samples[previous].Ms.Add(f.Timings.Last);
                 }
@@ -108,9 +109,10 @@ public static class WindowBench
                 f.Renderer.PerPixel = now.PerPixel;
                 f.Renderer.RaylibInstancing = now.RaylibCalls;
                 f.Renderer.MultiDraw = !now.CallPerRun && !now.RaylibCalls;
+                f.Renderer.RunPerItem = now.CallPerItem;
                 multiDraw = f.Renderer.MultiDrawAvailable;
                 // One frame of the game's own drawing, well into the run, lists its runs.
-                f.Renderer.RecordCalls = setting == 0 && runs == null && f.FrameIndex - startedAt > 4 * WarmUpFrames;
+                f.Renderer.RecordRuns = setting == 0 && runs == null && f.FrameIndex - startedAt > 4 * WarmUpFrames;
                 foreach (var (material, baked, glaze) in tints)
                 {
                     material.Color = now.GlazedTints ? glaze : baked;
@@ -156,7 +158,7 @@ public static class WindowBench
     }
 
     /// <summary>What one frame's calls carry: a line per run of one mesh's instances.</summary>
-    private static void PrintRuns(List<DrawCall> runs)
+    private static void PrintRuns(List<DrawRun> runs)
     {
         Console.WriteLine($"one frame of the game's drawing, {runs.Count} runs:");
         Console.WriteLine($"  {"mesh",-16} {"pass",-12} {"instances",9} {"vertices",9} {"triangles",9}");

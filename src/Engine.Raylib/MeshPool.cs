@@ -14,6 +14,8 @@ internal sealed unsafe class MeshPool : IDisposable
 {
     private const int GlFloat = 0x1406;
     private static readonly int InstanceStride = sizeof(Matrix4x4);
+    /// <summary>Room at first: small, so a level's meshes make the pool grow while it loads, and growing is never left untried.</summary>
+    private const int FirstVertices = 1024;
 
     private readonly List<Rendering.Mesh> _meshes = new();
     private uint _vao, _positions, _normals, _indices, _commands;
@@ -28,7 +30,7 @@ internal sealed unsafe class MeshPool : IDisposable
     {
         int vertices = mesh.Vertices.Length, indices = mesh.Indices.Length / 3 * 3;
         if (_vertexCount + vertices > _vertexCapacity || _indexCount + indices > _indexCapacity)
-            Grow(Math.Max(_vertexCapacity * 2, Math.Max(16384, _vertexCount + vertices)), Math.Max(_indexCapacity * 2, Math.Max(65536, _indexCount + indices)));
+            Grow(Math.Max(_vertexCapacity * 2, Math.Max(FirstVertices, _vertexCount + vertices)), Math.Max(_indexCapacity * 2, Math.Max(2 * FirstVertices, _indexCount + indices)));
         gpu.BaseVertex = _vertexCount;
         gpu.FirstIndex = _indexCount;
         gpu.Pooled = true;

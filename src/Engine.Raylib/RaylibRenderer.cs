@@ -61,6 +61,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public bool RaylibInstancing { get; set; }
     /// <summary>Send each pass's runs in one indirect multi-draw where the driver can (on by default; off is the what-if of a call per run).</summary>
     public bool MultiDraw { get; set; } = true;
+    /// <summary>What if every item were a run of its own, to measure what a run costs (off by default).</summary>
+    public bool RunPerItem { get; set; }
     /// <summary>The driver can draw many meshes in one call: <see cref="MultiDraw"/> takes effect.</summary>
     public bool MultiDrawAvailable => _multiDraw != null;
 
@@ -88,10 +90,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     public int BatchCount { get; private set; }
     /// <summary>Runs of instances of one mesh in the last frame: the calls it would take without multi-draw.</summary>
     public int RunCount { get; private set; }
-    /// <summary>Fill <see cref="Calls"/> with the runs of the frames that follow (off by default: it allocates).</summary>
-    public bool RecordCalls { get; set; }
-    /// <summary>The runs of the last frame drawn while <see cref="RecordCalls"/> was on.</summary>
-    public List<DrawCall> Calls { get; } = new();
+    /// <summary>Fill <see cref="LastRuns"/> with the runs of the frames that follow (off by default: it allocates).</summary>
+    public bool RecordRuns { get; set; }
+    /// <summary>The runs of the last frame drawn while <see cref="RecordRuns"/> was on.</summary>
+    public List<DrawRun> LastRuns { get; } = new();
 
     /// <summary>
     /// Clears to the fog colour and draws what the main camera sees, where the interface
@@ -103,7 +105,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         var rs = world.RenderSettings;
         var fog = ToRaylib(rs.FogColor);
         var ui = world.Ui;
-        if (RecordCalls) Calls.Clear();
+        if (RecordRuns) LastRuns.Clear();
         ItemCount = 0; BatchCount = 0; RunCount = 0; OutsideViewCount = 0; BeyondFogCount = 0; SubmitMs = 0; OpenRows = 0;
         ViewSkipped = SkipCovered && ui.ViewCovered;
         // A screen of one opaque colour is the clear itself: the interface need not paint it again.
@@ -193,8 +195,8 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         if (!RaylibInstancing && MultiDraw && _multiDraw != null)
         {
-            int opaqueRuns = Runs(items, 0, opaque, 0, false);
-            int clearRuns = Runs(items, opaque, opaque + clear, opaqueRuns, true);
+            int opaqueRuns = WriteCommands(items, 0, opaque, 0, false);
+            int clearRuns = WriteCommands(items, opaque, opaque + clear, opaqueRuns, true);
             DrawPasses(shader, opaqueRuns, clearRuns);
         }
         else
@@ -255,7 +257,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     }
 
     /// <summary>Writes a multi-draw command per run of <see cref="_order"/> from <paramref name="from"/> to <paramref name="to"/>, from command <paramref name="first"/> on; returns how many.</summary>
-    private int Runs(ReadOnlySpan<DrawItem> items, int from, int to, int first, bool seeThrough)
+    private int WriteCommands(ReadOnlySpan<DrawItem> items, int from, int to, int first, bool seeThrough)
     {
         int n = first;
         int start = from;
@@ -300,14 +302,14 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     {
         var mesh = items[_order[start]].Mesh;
         int end = start + 1;
-        while (end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
+        while (!RunPerItem && end < to && ReferenceEquals(items[_order[end]].Mesh, mesh)) end++;
         return end;
     }
 
     private void Noted(Rendering.Mesh mesh, int instances, bool seeThrough)
     {
         RunCount++;
-        if (RecordCalls) Calls.Add(new DrawCall(mesh.Name, instances, mesh.Vertices.Length, mesh.Indices.Length / 3, seeThrough));
+        if (RecordRuns) LastRuns.Add(new DrawRun(mesh.Name, instances, mesh.Vertices.Length, mesh.Indices.Length / 3, seeThrough));
     }
 
     /// <summary>A float's bits as an integer that sorts in the same order as the float.</summary>
