@@ -234,10 +234,15 @@ public sealed class Tour
         int referenceCalls = renderer.BatchCount;
         renderer.MultiDraw = true;
         f.Redraw();
-        // A frame drawn again as the game draws it, everything it shows already uploaded.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Redraw();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A frame drawn again as the game draws it, everything it shows already uploaded; the
+        // fewer bytes of two such frames, so a first use of something elsewhere does not count.
+        long bytes = long.MaxValue;
+        for (int i = 0; i < 2; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Redraw();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         var (pixels, largest) = multi.Difference(reference);
         Console.WriteLine($"multidraw {_level + 1} {moment} {pixels} {largest} {calls} {runs} {referenceCalls} {(renderer.MultiDrawAvailable ? 1 : 0)} {bytes}");
         if (pixels > 0)

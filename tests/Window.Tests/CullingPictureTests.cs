@@ -129,8 +129,8 @@ public sealed class CullingPictureTests : IClassFixture<LevelPictureRun>
         // An opaque pass and a see-through one, however many meshes they show; a call per run without.
         Assert.All(compared, c => Assert.True(c.calls <= 2 && c.perRun == c.runs && c.runs > 2,
             $"level {c.level} {c.moment}: {c.calls} calls for {c.runs} runs, {c.perRun} calls with a call per run"));
-        // Drawing a frame again allocates nothing: the commands, like the instances, live in kept arrays.
-        Assert.All(compared, c => Assert.True(c.bytes == 0, $"level {c.level} {c.moment}: a frame drawn again allocated {c.bytes} bytes"));
+        // Drawing a steady frame allocates nothing: the commands, like the instances, live in kept arrays.
+        Assert.All(compared, c => Assert.True(c.bytes == 0, $"level {c.level} {c.moment}: frames drawn again allocated at least {c.bytes} bytes each"));
     }
 
     [SkippableFact]
