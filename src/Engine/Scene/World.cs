@@ -62,6 +62,14 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Stopwatch ticks spent in fixed physics steps, over all frames so far.</summary>
+    public long PhysicsTicks { get; private set; }
+    /// <summary>
+    /// Stopwatch ticks spent in the per-frame pass, over all frames so far: first-frame,
+    /// per-frame and after-frame calls, scheduled calls, sequences, animation, tweens, particles.
+    /// </summary>
+    public long ComponentTicks { get; private set; }
+
     public World(IInputSource input, Settings settings, IAudioOutput audio, int seed = 12345)
     {
         Input = new InputState(input);
@@ -240,6 +248,7 @@ public sealed partial class World
         // The frame a scene arrives already wakes all of it; its first physics step waits a frame.
         bool sceneArrived = Scenes.Step();
 
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (dt > 0f && !sceneArrived)
         {
             _physicsAccumulator += dt;
@@ -253,10 +262,12 @@ public sealed partial class World
             }
             if (steps == Time.MaxPhysicsStepsPerFrame) _physicsAccumulator = Math.Min(_physicsAccumulator, fixedDt);
         }
+        PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
 
         Ui.HandleInput();
         Physics.HandlePointer(Ui.PointerDownOverUi);
 
+        long passStart = System.Diagnostics.Stopwatch.GetTimestamp();
         RunStarts();
         int n = _updates.Count;
         for (int i = 0; i < n; i++)
@@ -289,6 +300,7 @@ public sealed partial class World
             var p = ParticleSystems[i];
             if (p.SceneObject.ActiveInHierarchy) p.Simulate(dt);
         }
+        ComponentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - passStart;
 
         FlushDestroyed();
         Settings.EndFrame(raw);
