@@ -162,7 +162,7 @@ public sealed partial class World
         if (obj.destroyed) return;
         _purgeRemoved = true;
         MarkDestroyed(obj);
-        if (obj.Transform.Parent != null) obj.Transform.Parent.children.Remove(obj.Transform);
+        if (obj.Transform.Parent != null) obj.Transform.RemoveFromParent();
         else _roots.Remove(obj);
     }
 
@@ -273,7 +273,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            if (c.started && c.IsActiveAndEnabled && !c.sceneObject.asleepInHierarchy)
             {
                 try { c.Update(); }
                 catch (Exception e) when (!Faults.Handle(c, "Update", e)) { }
@@ -289,7 +289,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            if (c.started && c.IsActiveAndEnabled && !c.sceneObject.asleepInHierarchy)
             {
                 try { c.LateUpdate(); }
                 catch (Exception e) when (!Faults.Handle(c, "LateUpdate", e)) { }
@@ -298,7 +298,8 @@ public sealed partial class World
         for (int i = 0; i < ParticleSystems.Count; i++)
         {
             var p = ParticleSystems[i];
-            if (p.SceneObject.ActiveInHierarchy) p.Simulate(dt);
+            // Nothing to run in a sleeping one that is not playing; one that plays runs on.
+            if (p.SceneObject.ActiveInHierarchy && (!p.SceneObject.asleepInHierarchy || p.IsPlaying)) p.Simulate(dt);
         }
         ComponentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - passStart;
 
@@ -341,7 +342,7 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Fills the queue with every visible renderer and particle.</summary>
+    /// <summary>Fills the queue with every visible renderer and particle; sleeping parts show nothing.</summary>
     public void CollectRender(RenderQueue queue)
     {
         queue.Clear();
@@ -349,13 +350,14 @@ public sealed partial class World
         for (int i = 0; i < ParticleSystems.Count; i++)
         {
             var p = ParticleSystems[i];
-            if (p.SceneObject.ActiveInHierarchy) p.Collect(queue);
+            if (p.SceneObject.ActiveInHierarchy && !p.SceneObject.asleepInHierarchy) p.Collect(queue);
         }
     }
 
     private static void CollectWalk(SceneObject o, RenderQueue queue)
     {
-        if (!o.activeInHierarchy) return;
+        // A sleeping part is out of sight: its whole subtree costs one look.
+        if (!o.activeInHierarchy || o.asleepInHierarchy) return;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Renderer r && r.Enabled && !r.removed) r.Collect(queue);

@@ -50,6 +50,9 @@ public abstract class Tween
         _elapsed += dt;
         if (_elapsed + Epsilon < Delay) return true;
         if (!_started) { _started = true; Capture(); }
+        // Asleep, an endless tween with nothing to call keeps its clock and sets nothing: on waking
+        // it sets what it would have set by then. One that ends or calls out runs on.
+        if (Loops < 0 && Duration > 0f && _onUpdate == null && _onComplete == null && owner is { AsleepInHierarchy: true }) return true;
         double t = Math.Max(0.0, _elapsed - Delay);
         if (Duration <= 0f) { Finish(); return false; }
         double loops = Math.Floor((t + Epsilon) / Duration);
