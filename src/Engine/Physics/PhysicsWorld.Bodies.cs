@@ -16,6 +16,12 @@ public sealed partial class PhysicsWorld
     private readonly BodyPairFilter _pairFilter = new();
     private readonly List<BuiltShape> _built = new();
     private readonly List<Rigidbody> _writeOrder = new();
+    /// <summary>The colliders the steps look at: all but those of sleeping parts that ride on nothing still running.</summary>
+    private readonly List<Collider> _stepColliders = new(256);
+    private bool _stepCollidersDirty = true;
+
+    /// <summary>Some part of the scene fell asleep or woke: the colliders the steps look at change.</summary>
+    internal void SleepChanged() => _stepCollidersDirty = true;
 
     /// <summary>A kinematic body further than this from its transform after one step is put there instead of swept.</summary>
     public float KinematicTeleportDistance = 2f;
@@ -33,6 +39,7 @@ public sealed partial class PhysicsWorld
         jw.Gravity = ToJ(Gravity);
         if (jw.SubstepCount != Math.Max(1, Substeps)) jw.SubstepCount = Math.Max(1, Substeps);
         SyncRigidbodies(jw);
+        if (_stepCollidersDirty) GatherStepColliders();
         AssignColliders(jw);
         RebuildShapes();
         PlaceBodies(dt);
@@ -90,14 +97,21 @@ public sealed partial class PhysicsWorld
     {
         if (link.Parked) return;
         link.Parked = true;
+        // A body's colliders leave the steps with it.
+        if (link.Owner != null) _stepCollidersDirty = true;
         // A body without shapes touches nothing wherever it stands.
         if (link.Colliders.Count > 0) link.Body.Position = ParkingPlace(link.Colliders[0].id);
+        // Nor does it need stepping: the library sleeps it, as long as it sleeps nothing else with it.
+        if (link.Motion == MotionType.Dynamic && link.Body.IsActive && link.Body.Island is { Bodies.Count: 1 } island)
+            _jitter!.ForceSleepIsland(island);
     }
 
-    private static void Unpark(BodyLink link)
+    private void Unpark(BodyLink link)
     {
         if (!link.Parked) return;
         link.Parked = false;
+        if (link.Owner != null) _stepCollidersDirty = true;
+        if (link.Motion == MotionType.Dynamic && !link.Body.IsActive) link.Body.SetActivationState(true);
         link.NeedsPlacement = true;
     }
 
@@ -112,6 +126,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (rb.link != null && Sleeps(rb)) { Park(rb.link); continue; }
+            if (rb.link != null) Unpark(rb.link);
             var link = rb.link ??= new BodyLink(JitterReserve.Body(jw.CreateRigidBody()), rb, null);
             var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (link.Motion != want)
@@ -140,16 +155,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AssignColliders(JWorld jw)
+    /// <summary>
+    /// Sorts the colliders when a part of the scene falls asleep or wakes, or a sleeping body is
+    /// frozen or freed: a sleeping stretch then costs the steps nothing, however much it holds.
+    /// </summary>
+    private void GatherStepColliders()
     {
+        _stepCollidersDirty = false;
+        _stepColliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.link != null && Sleeps(c))
-            {
-                if (c.link == c.staticLink) Park(c.staticLink);
-                continue;
-            }
+            if (!Sleeps(c)) _stepColliders.Add(c);
+            else if (c.staticLink != null && c.link == c.staticLink) Park(c.staticLink);
+        }
+    }
+
+    private void AssignColliders(JWorld jw)
+    {
+        for (int i = 0; i < _stepColliders.Count; i++)
+        {
+            var c = _stepColliders[i];
             BodyLink? want = null;
             if (c.IsLive && !c.IsTrigger && c.UpdateShape())
             {
@@ -185,8 +211,8 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].link is { ShapesDirty: true } l) Rebuild(l);
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].staticLink is { ShapesDirty: true } l) Rebuild(l);
+        for (int i = 0; i < _stepColliders.Count; i++)
+            if (_stepColliders[i].staticLink is { ShapesDirty: true } l) Rebuild(l);
     }
 
     private void Rebuild(BodyLink link)
@@ -352,16 +378,12 @@ public sealed partial class PhysicsWorld
 
     private void PlaceBodies(float dt)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _stepColliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _stepColliders[i];
             var l = c.staticLink;
             if (l == null || c.link != l) continue;
-            if (l.Parked)
-            {
-                if (Sleeps(c)) continue;
-                Unpark(l);
-            }
+            Unpark(l);
             ShapeFrame(c, out var p, out var q, out _);
             // Each assignment refits the body in Jitter2's tree; a sliding track only moves.
             if (l.NeedsPlacement || p != l.PlacedPosition) l.Body.Position = ToJ(p);
@@ -375,11 +397,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var link = rb.link;
             if (link == null) continue;
-            if (link.Parked)
-            {
-                if (Sleeps(rb)) continue;
-                Unpark(link);
-            }
+            if (link.Parked) continue;
             var body = link.Body;
             var target = link.FramePosition + Vector3.Transform(link.Com, link.FrameRotation);
             var targetQ = link.FrameRotation;

@@ -57,16 +57,18 @@ public sealed class SceneObject
     {
         if (_asleepSelf == value) return;
         _asleepSelf = value;
-        RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false);
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) world?.Physics.SleepChanged();
     }
 
-    private void RefreshAsleep(bool parentAsleep)
+    /// <summary>Settles the sleep of this subtree; true when anything in it changed.</summary>
+    private bool RefreshAsleep(bool parentAsleep)
     {
         bool now = _asleepSelf || parentAsleep;
-        if (now == asleepInHierarchy) return;
+        if (now == asleepInHierarchy) return false;
         asleepInHierarchy = now;
         var kids = Transform.children;
         for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshAsleep(now);
+        return true;
     }
 
     public void SetActive(bool value)
@@ -146,7 +148,7 @@ public sealed class SceneObject
     internal void OnHierarchyChanged(World? newWorld)
     {
         SetWorldRecursive(newWorld);
-        RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false);
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) newWorld?.Physics.SleepChanged();
         RefreshActive();
     }
 
