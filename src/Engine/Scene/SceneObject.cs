@@ -57,7 +57,7 @@ public sealed class SceneObject
     {
         if (_asleepSelf == value) return;
         _asleepSelf = value;
-        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) world?.Physics.SleepChanged();
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) world?.SleepChanged();
     }
 
     /// <summary>Settles the sleep of this subtree; true when anything in it changed.</summary>
@@ -148,7 +148,7 @@ public sealed class SceneObject
     internal void OnHierarchyChanged(World? newWorld)
     {
         SetWorldRecursive(newWorld);
-        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) newWorld?.Physics.SleepChanged();
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) newWorld?.SleepChanged();
         RefreshActive();
     }
 

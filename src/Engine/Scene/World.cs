@@ -27,6 +27,9 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyQueue = new();
     private static readonly Dictionary<Type, (bool start, bool update, bool late)> s_overrides = new();
     private double _physicsAccumulator;
+    /// <summary>The particle systems a frame runs: all but the idle ones of sleeping parts.</summary>
+    private readonly List<ParticleSystem> _liveParticles = new();
+    private bool _liveParticlesDirty = true;
     private bool _purgeRemoved;
 
     public GameTime Time { get; } = new();
@@ -96,6 +99,30 @@ public sealed partial class World
             }
             return null;
         }
+    }
+
+    /// <summary>A part of the scene fell asleep or woke: the frame's lists of what runs change.</summary>
+    internal void SleepChanged()
+    {
+        Physics.SleepChanged();
+        Tweens.SleepChanged();
+        _liveParticlesDirty = true;
+    }
+
+    /// <summary>A particle system came, went, or started playing asleep.</summary>
+    internal void ParticlesChanged() => _liveParticlesDirty = true;
+
+    private List<ParticleSystem> LiveParticles()
+    {
+        if (!_liveParticlesDirty) return _liveParticles;
+        _liveParticlesDirty = false;
+        _liveParticles.Clear();
+        for (int i = 0; i < ParticleSystems.Count; i++)
+        {
+            var p = ParticleSystems[i];
+            if (!p.SceneObject.asleepInHierarchy || p.IsPlaying) _liveParticles.Add(p);
+        }
+        return _liveParticles;
     }
 
     internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); }
@@ -295,10 +322,11 @@ public sealed partial class World
                 catch (Exception e) when (!Faults.Handle(c, "LateUpdate", e)) { }
             }
         }
-        for (int i = 0; i < ParticleSystems.Count; i++)
+        // An idle one of a sleeping part has nothing to run and is not on the list; one that plays runs on.
+        var live = LiveParticles();
+        for (int i = 0; i < live.Count; i++)
         {
-            var p = ParticleSystems[i];
-            // Nothing to run in a sleeping one that is not playing; one that plays runs on.
+            var p = live[i];
             if (p.SceneObject.ActiveInHierarchy && (!p.SceneObject.asleepInHierarchy || p.IsPlaying)) p.Simulate(dt);
         }
         ComponentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - passStart;
@@ -339,6 +367,8 @@ public sealed partial class World
             _updates.RemoveAll(static c => c.removed);
             _lateUpdates.RemoveAll(static c => c.removed);
             _startPending.RemoveAll(static c => c.removed);
+            // Parked tweens of what went are let go.
+            Tweens.SleepChanged();
         }
     }
 
@@ -347,9 +377,10 @@ public sealed partial class World
     {
         queue.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectWalk(_roots[i], queue);
-        for (int i = 0; i < ParticleSystems.Count; i++)
+        var live = LiveParticles();
+        for (int i = 0; i < live.Count; i++)
         {
-            var p = ParticleSystems[i];
+            var p = live[i];
             if (p.SceneObject.ActiveInHierarchy && !p.SceneObject.asleepInHierarchy) p.Collect(queue);
         }
     }

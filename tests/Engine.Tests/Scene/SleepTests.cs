@@ -111,10 +111,32 @@ public sealed class SleepTests
         _host.FrameSchedule = new[] { 1f / 60f, 1f / 30f, 1f / 144f };
         _host.Step(200);
         Assert.Equal(held, (gem.LocalPosition, gem.LocalRotation));
+        // Out of the frame's work altogether, not merely held.
+        Assert.Equal(2, _host.World.Tweens.ParkedCount);
         sleeper.SetAsleep(false);
         _host.Step();
         var other = twin.Transform.GetChild(0);
         Assert.Equal((other.LocalPosition, other.LocalRotation), (gem.LocalPosition, gem.LocalRotation));
+    }
+
+    [Fact]
+    public void A_parked_tween_killed_or_left_by_its_destroyed_owner_never_comes_back()
+    {
+        var killed = Spinner("killed");
+        var gone = Spinner("gone");
+        _host.Step(30);
+        killed.SetAsleep(true);
+        gone.SetAsleep(true);
+        _host.Step(2);
+        Assert.Equal(4, _host.World.Tweens.ParkedCount);
+        _host.World.Tweens.KillOf(killed.Transform.GetChild(0).SceneObject);
+        _host.World.Destroy(gone);
+        _host.Step();
+        killed.SetAsleep(false);
+        var held = killed.Transform.GetChild(0).LocalRotation;
+        _host.Step(10);
+        Assert.Equal(0, _host.World.Tweens.Count);
+        Assert.Equal(held, killed.Transform.GetChild(0).LocalRotation);
     }
 
     [Fact]
