@@ -21,7 +21,7 @@ public static class FairMoments
         s.Then("fail screen", _ => CanvasManager.instance!.failRestart!.Enabled).Wait(5).Shot("failhint.png");
 
         // A mine with the shield on: the run says so at once.
-        HazardMoments.Load(s, 0);
+        HazardMoments.Load(s, Catalogue.FirstWith(Catalogue.Mine));
         s.Then("shield on", _ =>
         {
             CanvasManager.instance!.shield?.SetActive(true);
