@@ -163,6 +163,7 @@ public sealed partial class PhysicsWorld
     {
         _stepCollidersDirty = false;
         _stepColliders.Clear();
+        if (_stepColliders.Capacity < _colliders.Count) _stepColliders.Capacity = _colliders.Count;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

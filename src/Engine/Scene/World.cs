@@ -117,6 +117,8 @@ public sealed partial class World
         if (!_liveParticlesDirty) return _liveParticles;
         _liveParticlesDirty = false;
         _liveParticles.Clear();
+        // Room for all, made when systems come, not when a part wakes in a quiet frame.
+        if (_liveParticles.Capacity < ParticleSystems.Count) _liveParticles.Capacity = ParticleSystems.Count;
         for (int i = 0; i < ParticleSystems.Count; i++)
         {
             var p = ParticleSystems[i];

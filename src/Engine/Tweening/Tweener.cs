@@ -44,7 +44,11 @@ public sealed class Tweener
     /// </summary>
     internal void BeginFrame()
     {
-        if (_added.Count > 0) { _tweens.AddRange(_added); _added.Clear(); }
+        if (_added.Count == 0) return;
+        _tweens.AddRange(_added);
+        _added.Clear();
+        // Room to park every tween there is, made while tweens are being made, never in a quiet frame.
+        if (_parked.Capacity < _tweens.Count + _parked.Count) _parked.Capacity = 2 * (_tweens.Count + _parked.Count);
     }
 
     internal void Step(float dt)
