@@ -18,10 +18,11 @@ namespace RunBench;
 /// <summary>
 /// Steps the busiest level headless for its whole run, runner kept alive, and reports what a
 /// frame costs: time (physics, sequences, tweens, animation and draw-list collection included)
-/// and managed bytes allocated on the game thread; then ray casts and trigger passes on a level four times
-/// as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
+/// and managed bytes allocated on the game thread; then ray casts, trigger passes and whole frames on a
+/// level four times as long. dotnet run --project bench/RunBench -c Release [-- runs] [--trace] [--triggers]
 /// (--trace lists every frame that allocates without creating anything; --triggers runs only
-/// the ray cast and trigger pass comparison.) With --window [--hidden] it plays the level in the real
+/// the ray cast and trigger pass comparison; --growth only the whole-frame comparison at one and
+/// four times the level's length.) With --window [--hidden] it plays the level in the real
 /// window instead and compares the game's drawing with what-ifs; --screens [--hidden] times the
 /// menu, the mission map while dragged and the other screens, with and without the 3D behind them;
 /// --startup EXECUTABLE [runs] times a published game's main menu against an empty window of the same build.
@@ -35,19 +36,21 @@ public static class Program
         var runsArgument = Cli.CommandLine.WholeNumberArgument("RUNS", "Measured runs after the warm-up", 5, min: 1);
         var traceOption = Cli.CommandLine.Flag("--trace", "List every frame that allocates without creating anything");
         var triggersOption = Cli.CommandLine.Flag("--triggers", "Run only the comparison of trigger passes, ray casts and sweeps");
+        var growthOption = Cli.CommandLine.Flag("--growth", "Run only the comparison of whole frames at one and four times the level's length");
         var windowOption = Cli.CommandLine.Flag("--window", "Play the level in the real window and compare the game's drawing with what-ifs");
         var screensOption = Cli.CommandLine.Flag("--screens", "Time the menu, the mission map while dragged and the other screens in the real window");
         var hiddenOption = Cli.CommandLine.Flag("--hidden", "With --window or --screens: open no visible window");
         var startupOption = Cli.CommandLine.Text("--startup", "Time this published game's main menu against its --bare-window, RUNS times each", "EXECUTABLE");
         var root = new RootCommand("The frame-cost benchmark: steps the busiest level headless and prints frame times and managed bytes per frame.")
         {
-            runsArgument, traceOption, triggersOption, windowOption, screensOption, hiddenOption, startupOption,
+            runsArgument, traceOption, triggersOption, growthOption, windowOption, screensOption, hiddenOption, startupOption,
         };
         return Cli.CommandLine.Run(root, args, parsed =>
         {
             s_trace = parsed.GetValue(traceOption);
             if (parsed.GetValue(startupOption) is { } executable) return StartupBench.Run(executable, parsed.GetValue(runsArgument));
             if (parsed.GetValue(screensOption)) return ScreenBench.Run(parsed.GetValue(hiddenOption));
+            if (parsed.GetValue(growthOption)) { FrameGrowth.Run(BenchLevel.Busiest(), parsed.GetValue(runsArgument)); return 0; }
             return Bench(parsed.GetValue(runsArgument), parsed.GetValue(windowOption), parsed.GetValue(hiddenOption), parsed.GetValue(triggersOption));
         });
     }
@@ -76,6 +79,7 @@ public static class Program
             Report.Print(dying);
         }
         TriggerGrowth.Run(level, runs);
+        FrameGrowth.Run(level, runs);
         return 0;
     }
 

@@ -121,7 +121,8 @@ public sealed class Animator : Component
                 }
                 lp.Dirty = true;
             }
-            if (!lp.Dirty) continue;
+            // Asleep, the clock runs as it would and the pose waits: it is set on the first frame awake.
+            if (!lp.Dirty || SceneObject.asleepInHierarchy) continue;
             lp.Dirty = false;
             Apply(clip, Math.Clamp(lp.NormalizedTime, 0f, 1f) * clip.Length);
         }

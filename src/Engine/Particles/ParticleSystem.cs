@@ -67,6 +67,7 @@ public sealed class ParticleSystem : Component
         _particles = new Particle[Math.Max(1, MaxParticles)];
         _random = new Random(Seed);
         World.ParticleSystems.Add(this);
+        World.ParticlesChanged();
         if (PlayOnAwake) Play();
     }
 
@@ -75,6 +76,8 @@ public sealed class ParticleSystem : Component
         _particles ??= new Particle[Math.Max(1, MaxParticles)];
         _random ??= new Random(Seed);
         PlayCount++;
+        // Idle and asleep, it was off the frame's list: playing, it runs again.
+        if (SceneObject.AsleepInHierarchy) SceneObject.World?.ParticlesChanged();
         _emitting = true;
         _emitClock = 0f;
         _emitCarry = 0f;
@@ -200,5 +203,6 @@ public sealed class ParticleSystem : Component
     {
         _count = 0;
         World.ParticleSystems.Remove(this);
+        World.ParticlesChanged();
     }
 }

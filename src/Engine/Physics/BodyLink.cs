@@ -26,6 +26,9 @@ internal sealed class BodyLink
     public Vector3 FramePosition;
     public Quaternion FrameRotation = Quaternion.Identity;
 
+    /// <summary>Put out of the way while its part of the scene sleeps; placed again on waking.</summary>
+    public bool Parked;
+
     public Vector3 PlacedPosition;
     public Quaternion PlacedRotation;
 

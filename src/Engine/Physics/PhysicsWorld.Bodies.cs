@@ -16,6 +16,12 @@ public sealed partial class PhysicsWorld
     private readonly BodyPairFilter _pairFilter = new();
     private readonly List<BuiltShape> _built = new();
     private readonly List<Rigidbody> _writeOrder = new();
+    /// <summary>The colliders the steps look at: all but those of sleeping parts that ride on nothing still running.</summary>
+    private readonly List<Collider> _stepColliders = new(256);
+    private bool _stepCollidersDirty = true;
+
+    /// <summary>Some part of the scene fell asleep or woke: the colliders the steps look at change.</summary>
+    internal void SleepChanged() => _stepCollidersDirty = true;
 
     /// <summary>A kinematic body further than this from its transform after one step is put there instead of swept.</summary>
     public float KinematicTeleportDistance = 2f;
@@ -33,6 +39,7 @@ public sealed partial class PhysicsWorld
         jw.Gravity = ToJ(Gravity);
         if (jw.SubstepCount != Math.Max(1, Substeps)) jw.SubstepCount = Math.Max(1, Substeps);
         SyncRigidbodies(jw);
+        if (_stepCollidersDirty) GatherStepColliders();
         AssignColliders(jw);
         RebuildShapes();
         PlaceBodies(dt);
@@ -57,9 +64,55 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.IsKinematic && b.IsActiveAndEnabled) return true;
+            if (!b.IsKinematic && b.IsActiveAndEnabled && !Sleeps(b)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A body frozen on every axis in a sleeping part of the scene: it cannot move, so it is left
+    /// as it is until the part wakes. A body free to move runs on wherever it is.
+    /// </summary>
+    private static bool Sleeps(Rigidbody rb) =>
+        rb.SceneObject.asleepInHierarchy && !rb.IsKinematic && rb.Constraints == RigidbodyConstraints.FreezeAll;
+
+    /// <summary>A collider of a sleeping part that rides on nothing that still runs.</summary>
+    private static bool Sleeps(Collider c)
+    {
+        if (!c.SceneObject.asleepInHierarchy) return false;
+        var rb = c.AttachedRigidbody;
+        return rb == null || Sleeps(rb);
+    }
+
+    private static bool Frozen(BodyLink link) =>
+        link.Motion == MotionType.Dynamic && link.AppliedConstraints == RigidbodyConstraints.FreezeAll;
+
+    /// <summary>
+    /// Far below anything, each in a place of its own: parked bodies meet nothing, not even each
+    /// other, since every pair of touching boxes costs the library's broad phase a look every step.
+    /// </summary>
+    private static JVector ParkingPlace(int slot) => new((slot % 1000) * 200f, -1e5f, (slot / 1000) * 200f);
+
+    private void Park(BodyLink link)
+    {
+        if (link.Parked) return;
+        link.Parked = true;
+        // A body's colliders leave the steps with it.
+        if (link.Owner != null) _stepCollidersDirty = true;
+        // A body without shapes touches nothing wherever it stands.
+        if (link.Colliders.Count > 0) link.Body.Position = ParkingPlace(link.Colliders[0].id);
+        // Nor does it need stepping: the library sleeps it, as long as it sleeps nothing else with it.
+        if (link.Motion == MotionType.Dynamic && link.Body.IsActive && link.Body.Island is { Bodies.Count: 1 } island)
+            _jitter!.ForceSleepIsland(island);
+    }
+
+    private void Unpark(BodyLink link)
+    {
+        if (!link.Parked) return;
+        link.Parked = false;
+        if (link.Owner != null) _stepCollidersDirty = true;
+        if (link.Motion == MotionType.Dynamic && !link.Body.IsActive) link.Body.SetActivationState(true);
+        link.NeedsPlacement = true;
     }
 
     private void SyncRigidbodies(JWorld jw)
@@ -72,6 +125,8 @@ public sealed partial class PhysicsWorld
                 if (rb.link != null) RemoveLink(rb.link);
                 continue;
             }
+            if (rb.link != null && Sleeps(rb)) { Park(rb.link); continue; }
+            if (rb.link != null) Unpark(rb.link);
             var link = rb.link ??= new BodyLink(JitterReserve.Body(jw.CreateRigidBody()), rb, null);
             var want = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (link.Motion != want)
@@ -100,11 +155,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AssignColliders(JWorld jw)
+    /// <summary>
+    /// Sorts the colliders when a part of the scene falls asleep or wakes, or a sleeping body is
+    /// frozen or freed: a sleeping stretch then costs the steps nothing, however much it holds.
+    /// </summary>
+    private void GatherStepColliders()
     {
+        _stepCollidersDirty = false;
+        _stepColliders.Clear();
+        if (_stepColliders.Capacity < _colliders.Count) _stepColliders.Capacity = _colliders.Count;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            if (!Sleeps(c)) _stepColliders.Add(c);
+            else if (c.staticLink != null && c.link == c.staticLink) Park(c.staticLink);
+        }
+    }
+
+    private void AssignColliders(JWorld jw)
+    {
+        for (int i = 0; i < _stepColliders.Count; i++)
+        {
+            var c = _stepColliders[i];
             BodyLink? want = null;
             if (c.IsLive && !c.IsTrigger && c.UpdateShape())
             {
@@ -140,8 +212,8 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].link is { ShapesDirty: true } l) Rebuild(l);
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].staticLink is { ShapesDirty: true } l) Rebuild(l);
+        for (int i = 0; i < _stepColliders.Count; i++)
+            if (_stepColliders[i].staticLink is { ShapesDirty: true } l) Rebuild(l);
     }
 
     private void Rebuild(BodyLink link)
@@ -307,11 +379,12 @@ public sealed partial class PhysicsWorld
 
     private void PlaceBodies(float dt)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _stepColliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _stepColliders[i];
             var l = c.staticLink;
             if (l == null || c.link != l) continue;
+            Unpark(l);
             ShapeFrame(c, out var p, out var q, out _);
             // Each assignment refits the body in Jitter2's tree; a sliding track only moves.
             if (l.NeedsPlacement || p != l.PlacedPosition) l.Body.Position = ToJ(p);
@@ -325,6 +398,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var link = rb.link;
             if (link == null) continue;
+            if (link.Parked) continue;
             var body = link.Body;
             var target = link.FramePosition + Vector3.Transform(link.Com, link.FrameRotation);
             var targetQ = link.FrameRotation;
@@ -359,6 +433,13 @@ public sealed partial class PhysicsWorld
             {
                 body.AllowedMotion = ToMotionAxes(rb.Constraints);
                 link.AppliedConstraints = rb.Constraints;
+            }
+            if (Frozen(link))
+            {
+                // It stays where its transform puts it and writes nothing back, so it follows the
+                // transform as a body that wrote its pose would.
+                link.WrittenMatrix = t.LocalToWorld;
+                link.WrittenParent = t.Parent;
             }
             if (rb.Velocity != link.PushedVelocity || rb.AngularVelocity != link.PushedAngular) PushVelocity(link, rb);
             if (link.AppliedGravity != rb.UseGravity)
@@ -486,8 +567,10 @@ public sealed partial class PhysicsWorld
     private void WriteBack()
     {
         _writeOrder.Clear();
+        // A body frozen on every axis has not moved: writing its pose back would only add rounding,
+        // and a frozen block on a sliding track crept along it by that rounding, step after step.
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].link is { Motion: MotionType.Dynamic }) _writeOrder.Add(_bodies[i]);
+            if (_bodies[i].link is { Motion: MotionType.Dynamic, Parked: false } l && !Frozen(l)) _writeOrder.Add(_bodies[i]);
         for (int i = 1; i < _writeOrder.Count; i++)
         {
             var v = _writeOrder[i]; int d = Depth(v.Transform); int j = i - 1;

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         if (c.id != 0) return;
         c.id = ++_nextColliderId;
         _colliders.Add(c);
+        _stepCollidersDirty = true;
         c.physics = this;
         Track(c);
     }
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
+        _stepCollidersDirty = true;
         Untrack(c);
         if (c.staticLink != null) RemoveLink(c.staticLink);
         if (c.link != null) { c.link.Detach(c); c.link = null; }

@@ -81,6 +81,23 @@ public sealed class ViewVolume
         return Visibility.Visible;
     }
 
+    /// <summary>Where a world box stands with respect to the view, by the same tests as a mesh's bounds.</summary>
+    public Visibility Classify(Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        for (int i = 0; i < _planes.Length; i++)
+        {
+            var p = _planes[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            float reach = MathF.Abs(n.X) * half.X + MathF.Abs(n.Y) * half.Y + MathF.Abs(n.Z) * half.Z;
+            if (Vector3.Dot(n, centre) + p.W < -reach) return Visibility.OutsideView;
+        }
+        if (float.IsFinite(_fogCullSquared) && Vector3.DistanceSquared(Vector3.Clamp(_eye, min, max), _eye) >= _fogCullSquared)
+            return Visibility.BeyondFog;
+        return Visibility.Visible;
+    }
+
     /// <summary>
     /// The screen area the placed bounds can cover, in normalised device coordinates (-1..1, y up);
     /// the whole screen when they reach behind the eye.

@@ -17,6 +17,8 @@ public sealed class SceneObject
     internal bool destroyed;
     internal bool pendingDestroy;
     internal bool persistent;
+    private bool _asleepSelf;
+    internal bool asleepInHierarchy;
 
     public SceneObject(string name = "Object")
     {
@@ -32,6 +34,42 @@ public sealed class SceneObject
     public bool IsAlive => !destroyed;
     public bool IsMarkedForDestruction => pendingDestroy && !destroyed;
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Set on this object by <see cref="SetAsleep"/>.</summary>
+    public bool AsleepSelf => _asleepSelf;
+    /// <summary>This object or one above it is asleep.</summary>
+    public bool AsleepInHierarchy => asleepInHierarchy;
+
+    /// <summary>
+    /// Puts this part of the scene to sleep, or wakes it: for a part that nobody can see or reach
+    /// for now, such as a stretch of track far ahead. Asleep, it is left out of the frame's work
+    /// wherever leaving it out changes nothing it shows once awake: it is not drawn; its
+    /// components get no per-frame or after-frame calls; animators keep their clocks but pose no
+    /// bones; endless tweens without callbacks keep their clocks but set nothing; its static
+    /// colliders and its bodies frozen on every axis leave the simulation, so nothing lands on
+    /// them. On waking it stands as if it had run all along. What moves by itself runs on:
+    /// playing particles, bodies free to move, tweens that end or call out, sequences and
+    /// scheduled calls. Trigger contacts and queries go by <c>ColliderZone</c>, and see its
+    /// parts as they stood when it fell asleep. Whoever puts a part to sleep keeps it out of
+    /// sight, and out of the way of what still runs.
+    /// </summary>
+    public void SetAsleep(bool value)
+    {
+        if (_asleepSelf == value) return;
+        _asleepSelf = value;
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) world?.SleepChanged();
+    }
+
+    /// <summary>Settles the sleep of this subtree; true when anything in it changed.</summary>
+    private bool RefreshAsleep(bool parentAsleep)
+    {
+        bool now = _asleepSelf || parentAsleep;
+        if (now == asleepInHierarchy) return false;
+        asleepInHierarchy = now;
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshAsleep(now);
+        return true;
+    }
 
     public void SetActive(bool value)
     {
@@ -110,6 +148,7 @@ public sealed class SceneObject
     internal void OnHierarchyChanged(World? newWorld)
     {
         SetWorldRecursive(newWorld);
+        if (RefreshAsleep(Transform.Parent?.SceneObject.asleepInHierarchy ?? false)) newWorld?.SleepChanged();
         RefreshActive();
     }
 

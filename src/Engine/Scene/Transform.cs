@@ -18,6 +18,8 @@ public sealed class Transform
     internal readonly List<Transform> children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    /// <summary>Children whose world matrix is kept: the only ones a change walk must visit.</summary>
+    private int _cleanChildren;
     private Matrix4x4 _local = Matrix4x4.Identity;
     private bool _localDirty = true;
     /// <summary>Carries a collider or a collider zone: physics hears when its world placement changes.</summary>
@@ -105,6 +107,7 @@ public sealed class Transform
             {
                 _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
                 _dirty = false;
+                if (_parent != null) _parent._cleanChildren++;
             }
             return _world;
         }
@@ -208,6 +211,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         var oldWorld = SceneObject.World;
+        if (!_dirty) { if (_parent != null) _parent._cleanChildren--; if (parent != null) parent._cleanChildren++; }
         _parent?.children.Remove(this);
         if (_parent == null) oldWorld?.RemoveRoot(SceneObject);
         _parent = parent;
@@ -234,10 +238,13 @@ public sealed class Transform
         // A clean node always has clean ancestors, so a dirty one has dirty descendants.
         if (_dirty) return;
         _dirty = true;
+        if (_parent != null) _parent._cleanChildren--;
         // Physics keeps colliders' bounds until told they moved: a node that turns dirty here is
         // the only kind whose world placement can have changed since it was last read.
         if (physicsWatched) SceneObject.world?.Physics.Moved(this);
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // Children nobody read since they last changed are dirty already, and so is all below them:
+        // a large part that nobody looks at (a sleeping stretch of track) costs the walk nothing.
+        for (int i = 0; i < children.Count && _cleanChildren > 0; i++) children[i].MarkDirty();
     }
 
     /// <summary>Moves this transform to the front of its parent's children.</summary>
@@ -268,9 +275,25 @@ public sealed class Transform
     /// <summary>Links a detached clone under a detached parent without any world bookkeeping.</summary>
     internal void SetParentDetached(Transform parent)
     {
+        ForgetWorld();
         _parent = parent;
         parent.children.Add(this);
+    }
+
+    /// <summary>Takes this transform out of its parent's children, as destruction does.</summary>
+    internal void RemoveFromParent()
+    {
+        if (_parent == null) return;
+        if (!_dirty) _parent._cleanChildren--;
+        _parent.children.Remove(this);
+    }
+
+    /// <summary>Drops the kept world matrix without the change walk: for objects being built.</summary>
+    private void ForgetWorld()
+    {
+        if (_dirty) return;
         _dirty = true;
+        if (_parent != null) _parent._cleanChildren--;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -279,6 +302,6 @@ public sealed class Transform
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         _localDirty = true;
-        _dirty = true;
+        ForgetWorld();
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyQueue = new();
     private static readonly Dictionary<Type, (bool start, bool update, bool late)> s_overrides = new();
     private double _physicsAccumulator;
+    /// <summary>The particle systems a frame runs: all but the idle ones of sleeping parts.</summary>
+    private readonly List<ParticleSystem> _liveParticles = new();
+    private bool _liveParticlesDirty = true;
     private bool _purgeRemoved;
 
     public GameTime Time { get; } = new();
@@ -62,6 +65,14 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Stopwatch ticks spent in fixed physics steps, over all frames so far.</summary>
+    public long PhysicsTicks { get; private set; }
+    /// <summary>
+    /// Stopwatch ticks spent in the per-frame pass, over all frames so far: first-frame,
+    /// per-frame and after-frame calls, scheduled calls, sequences, animation, tweens, particles.
+    /// </summary>
+    public long ComponentTicks { get; private set; }
+
     public World(IInputSource input, Settings settings, IAudioOutput audio, int seed = 12345)
     {
         Input = new InputState(input);
@@ -88,6 +99,32 @@ public sealed partial class World
             }
             return null;
         }
+    }
+
+    /// <summary>A part of the scene fell asleep or woke: the frame's lists of what runs change.</summary>
+    internal void SleepChanged()
+    {
+        Physics.SleepChanged();
+        Tweens.SleepChanged();
+        _liveParticlesDirty = true;
+    }
+
+    /// <summary>A particle system came, went, or started playing asleep.</summary>
+    internal void ParticlesChanged() => _liveParticlesDirty = true;
+
+    private List<ParticleSystem> LiveParticles()
+    {
+        if (!_liveParticlesDirty) return _liveParticles;
+        _liveParticlesDirty = false;
+        _liveParticles.Clear();
+        // Room for all, made when systems come, not when a part wakes in a quiet frame.
+        if (_liveParticles.Capacity < ParticleSystems.Count) _liveParticles.Capacity = ParticleSystems.Count;
+        for (int i = 0; i < ParticleSystems.Count; i++)
+        {
+            var p = ParticleSystems[i];
+            if (!p.SceneObject.asleepInHierarchy || p.IsPlaying) _liveParticles.Add(p);
+        }
+        return _liveParticles;
     }
 
     internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); }
@@ -154,7 +191,7 @@ public sealed partial class World
         if (obj.destroyed) return;
         _purgeRemoved = true;
         MarkDestroyed(obj);
-        if (obj.Transform.Parent != null) obj.Transform.Parent.children.Remove(obj.Transform);
+        if (obj.Transform.Parent != null) obj.Transform.RemoveFromParent();
         else _roots.Remove(obj);
     }
 
@@ -240,6 +277,7 @@ public sealed partial class World
         // The frame a scene arrives already wakes all of it; its first physics step waits a frame.
         bool sceneArrived = Scenes.Step();
 
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (dt > 0f && !sceneArrived)
         {
             _physicsAccumulator += dt;
@@ -253,16 +291,18 @@ public sealed partial class World
             }
             if (steps == Time.MaxPhysicsStepsPerFrame) _physicsAccumulator = Math.Min(_physicsAccumulator, fixedDt);
         }
+        PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
 
         Ui.HandleInput();
         Physics.HandlePointer(Ui.PointerDownOverUi);
 
+        long passStart = System.Diagnostics.Stopwatch.GetTimestamp();
         RunStarts();
         int n = _updates.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            if (c.started && c.IsActiveAndEnabled && !c.sceneObject.asleepInHierarchy)
             {
                 try { c.Update(); }
                 catch (Exception e) when (!Faults.Handle(c, "Update", e)) { }
@@ -278,17 +318,20 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = _lateUpdates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            if (c.started && c.IsActiveAndEnabled && !c.sceneObject.asleepInHierarchy)
             {
                 try { c.LateUpdate(); }
                 catch (Exception e) when (!Faults.Handle(c, "LateUpdate", e)) { }
             }
         }
-        for (int i = 0; i < ParticleSystems.Count; i++)
+        // An idle one of a sleeping part has nothing to run and is not on the list; one that plays runs on.
+        var live = LiveParticles();
+        for (int i = 0; i < live.Count; i++)
         {
-            var p = ParticleSystems[i];
-            if (p.SceneObject.ActiveInHierarchy) p.Simulate(dt);
+            var p = live[i];
+            if (p.SceneObject.ActiveInHierarchy && (!p.SceneObject.asleepInHierarchy || p.IsPlaying)) p.Simulate(dt);
         }
+        ComponentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - passStart;
 
         FlushDestroyed();
         Settings.EndFrame(raw);
@@ -326,24 +369,28 @@ public sealed partial class World
             _updates.RemoveAll(static c => c.removed);
             _lateUpdates.RemoveAll(static c => c.removed);
             _startPending.RemoveAll(static c => c.removed);
+            // Parked tweens of what went are let go.
+            Tweens.SleepChanged();
         }
     }
 
-    /// <summary>Fills the queue with every visible renderer and particle.</summary>
+    /// <summary>Fills the queue with every visible renderer and particle; sleeping parts show nothing.</summary>
     public void CollectRender(RenderQueue queue)
     {
         queue.Clear();
         for (int i = 0; i < _roots.Count; i++) CollectWalk(_roots[i], queue);
-        for (int i = 0; i < ParticleSystems.Count; i++)
+        var live = LiveParticles();
+        for (int i = 0; i < live.Count; i++)
         {
-            var p = ParticleSystems[i];
-            if (p.SceneObject.ActiveInHierarchy) p.Collect(queue);
+            var p = live[i];
+            if (p.SceneObject.ActiveInHierarchy && !p.SceneObject.asleepInHierarchy) p.Collect(queue);
         }
     }
 
     private static void CollectWalk(SceneObject o, RenderQueue queue)
     {
-        if (!o.activeInHierarchy) return;
+        // A sleeping part is out of sight: its whole subtree costs one look.
+        if (!o.activeInHierarchy || o.asleepInHierarchy) return;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Renderer r && r.Enabled && !r.removed) r.Collect(queue);

@@ -16,6 +16,11 @@ public abstract class Tween
     private Action? _onUpdate;
 
     internal SceneObject? owner;
+    /// <summary>Order of making: tweens run in it, parked ones rejoin in it.</summary>
+    internal long seq;
+    /// <summary>Stepped through this time when it was parked, while it is.</summary>
+    internal double parkedAt;
+    internal bool parked;
     /// <summary>The clock whose lateness the completion runs at, so what it begins keeps time.</summary>
     internal Time.GameTime? clock;
 
@@ -42,6 +47,15 @@ public abstract class Tween
     /// <summary>Sets the property at the given fraction of the change, shifted by whole changes for incremental loops.</summary>
     protected abstract void Apply(float fraction, int wholeChanges);
 
+    /// <summary>
+    /// An endless tween with nothing to call, under way, whose owner sleeps: it only keeps time
+    /// until the owner wakes, so it can leave the frame's work and take the time on rejoining.
+    /// </summary>
+    internal bool CanPark => _started && IsActive && Loops < 0 && Duration > 0f && _onUpdate == null && _onComplete == null && owner is { AsleepInHierarchy: true, IsAlive: true };
+
+    /// <summary>Takes the time that passed while it was parked.</summary>
+    internal void CatchUp(double seconds) => _elapsed += seconds;
+
     /// <summary>Advances by scaled seconds; false once finished or killed.</summary>
     internal bool Step(float dt)
     {
@@ -50,6 +64,9 @@ public abstract class Tween
         _elapsed += dt;
         if (_elapsed + Epsilon < Delay) return true;
         if (!_started) { _started = true; Capture(); }
+        // Asleep, an endless tween with nothing to call keeps its clock and sets nothing: on waking
+        // it sets what it would have set by then. One that ends or calls out runs on.
+        if (Loops < 0 && Duration > 0f && _onUpdate == null && _onComplete == null && owner is { AsleepInHierarchy: true }) return true;
         double t = Math.Max(0.0, _elapsed - Delay);
         if (Duration <= 0f) { Finish(); return false; }
         double loops = Math.Floor((t + Epsilon) / Duration);

@@ -26,6 +26,7 @@ public static class LevelBuilder
 
         var trackObj = root.AddChild("Track");
         var track = trackObj.AddComponent<Platform>();
+        trackObj.AddComponent<TrackSleep>();
         int count = design.Segments.Length + 1;
         for (int i = 0; i < count; i++)
         {

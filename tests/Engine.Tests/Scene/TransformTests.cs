@@ -198,4 +198,43 @@ public sealed class TransformTests
             Assert.Equal(built * parent.Transform.LocalMatrix, t.LocalToWorld);
         }
     }
+
+    /// <summary>
+    /// A move walks down only to the children read since they last changed; a child that was read,
+    /// then moved to another parent or destroyed, must neither be missed nor leave its old parent
+    /// thinking it still has a child to walk to.
+    /// </summary>
+    [Fact]
+    public void Moves_reach_every_child_read_since_through_reparenting_and_destruction()
+    {
+        var host = Hosts.New();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        host.World.AddToScene(a);
+        host.World.AddToScene(b);
+        var kids = Enumerable.Range(0, 6).Select(i => a.AddChild($"k{i}").Transform).ToArray();
+        var grand = kids[5].SceneObject.AddChild("grand").Transform;
+        for (int i = 0; i < kids.Length; i++) kids[i].LocalPosition = new Vector3(i, 0, 0);
+        Vector3 Read(Transform t) => t.Position;
+        foreach (var k in kids) Read(k);
+        Read(grand);
+
+        kids[1].SetParent(b.Transform, worldPositionStays: false);
+        Read(kids[1]);
+        host.World.Destroy(kids[2].SceneObject);
+        host.Step();
+        a.Transform.Position = new Vector3(0, 10, 0);
+        b.Transform.Position = new Vector3(0, 0, 20);
+        Assert.Equal(new Vector3(0, 10, 0), kids[0].Position);
+        Assert.Equal(new Vector3(1, 0, 20), kids[1].Position);
+        Assert.Equal(new Vector3(5, 10, 0), grand.Position);
+        // Read once more, moved once more: the count of read children stays right.
+        foreach (var k in kids) Read(k);
+        a.Transform.Position = new Vector3(0, -10, 0);
+        Assert.Equal(new Vector3(3, -10, 0), kids[3].Position);
+        Assert.Equal(new Vector3(5, -10, 0), grand.Position);
+        kids[4].SetParent(b.Transform);
+        b.Transform.Position = Vector3.Zero;
+        Assert.Equal(new Vector3(4, -10, -20), kids[4].Position);
+    }
 }

@@ -15,6 +15,8 @@ public class MineTests
         r.G.Untouchable();
         r.Track.speed = 0f;
         var mine = r.All<Mine>()[0];
+        // Into sight: far down the track its segment sleeps, and a sleeping cap keeps its pose.
+        r.Bring(mine.Transform, 20f);
         var ys = new List<float>();
         var turns = new List<Quaternion>();
         for (int i = 0; i < 150; i++)
