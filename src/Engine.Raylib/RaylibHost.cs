@@ -40,6 +40,8 @@ public static class RaylibHost
             Log.Info(noDisplay);
             return ExitNoDisplay;
         }
+        var marks = options.Marks;
+        marks?.Mark("display checked");
 
         RaylibLog.Install();
         // A game cannot stop for a blocking full collection mid-frame; background ones will do.
@@ -65,6 +67,7 @@ public static class RaylibHost
                     InitAudioDevice();
                     audioOpen = IsAudioDeviceReady();
                 }
+                marks?.Mark("audio device");
                 if (audioOpen) audio = speakers = new RaylibAudioOutput();
                 else Log.Info("audio: no sound device available; the game runs silent");
             }
@@ -85,6 +88,7 @@ public static class RaylibHost
             };
             world.Scenes.HoldCollectionsWhileLoading = true;
             setup(world);
+            marks?.Mark("world set up");
 
             // Opened hidden: the window shows once the first picture can follow at once. On a scaled
             // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
@@ -97,8 +101,10 @@ public static class RaylibHost
                 Log.Info(noContext);
                 return ExitNoDisplay;
             }
+            marks?.Mark("GL context probed");
             InitWindow(width, height, options.Title);
             WindowProbe.Release();
+            marks?.Mark("window opened");
             if (!IsWindowReady())
             {
                 Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
@@ -112,10 +118,14 @@ public static class RaylibHost
             SetTargetFPS(0);
 
             if (icons != null) WindowIcon.Set(icons.GetAwaiter().GetResult());
+            marks?.Mark("icon set");
             SyncScreenSize(world);
             renderer = new RaylibRenderer();
+            marks?.Mark("scene shader");
             ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
+            marks?.Mark("typeface uploaded");
             DrawUnseen(world, renderer, ui);
+            marks?.Mark("unseen frame");
             if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
             long windowOpened = Stopwatch.GetTimestamp();
             window.Apply();
@@ -192,6 +202,9 @@ public static class RaylibHost
         EndDrawing();
     }
 
+    /// <summary>The first frames are stamped for the start-up's breakdown; the menu comes within these.</summary>
+    private const int MarkedFrames = 8;
+
     /// <summary>Runs optional work on a worker thread of its own, at low priority; a failure is logged, never thrown.</summary>
     private static void StartWarmUp(Action work)
     {
@@ -239,6 +252,7 @@ public static class RaylibHost
             long t3 = Stopwatch.GetTimestamp();
             shownBefore = shown;
             shown = t3;
+            if (options.Marks != null && frame.FrameIndex <= MarkedFrames) options.Marks.Mark($"frame {frame.FrameIndex} shown");
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing || !gameGoesOn) break;
             pacer.Request(world.TargetFrameRate);
