@@ -33,8 +33,8 @@ public static class RaylibHost
     public static int Run(HostOptions options, Action<World> setup)
     {
         // raylib crashes the process when its window cannot open, so every foreseeable cause is
-        // checked first: the display at once, the GL context (which takes a while) just before
-        // the window, once the warm-ups are under way.
+        // checked first: the display at once; a GL context the driver cannot give, as raylib
+        // reports it (a trial context beforehand cost the start-up 30 ms).
         if (WindowProbe.Display() is { } noDisplay)
         {
             Log.Info(noDisplay);
@@ -44,6 +44,7 @@ public static class RaylibHost
         marks?.Mark("display checked");
 
         RaylibLog.Install();
+        ComposeTable.Skip();
         // A game cannot stop for a blocking full collection mid-frame; background ones will do.
         var latency = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -96,13 +97,11 @@ public static class RaylibHost
             var flags = ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
-            if (WindowProbe.Context() is { } noContext)
-            {
-                Log.Info(noContext);
-                return ExitNoDisplay;
-            }
-            marks?.Mark("GL context probed");
+            // No trial context first: a window that cannot get its context is caught as raylib
+            // reports it, explained, and the game ends there (WindowProbe.Opening).
+            WindowProbe.Opening = true;
             InitWindow(width, height, options.Title);
+            WindowProbe.Opening = false;
             WindowProbe.Release();
             marks?.Mark("window opened");
             if (!IsWindowReady())
@@ -170,6 +169,7 @@ public static class RaylibHost
             return ExitNoDisplay;
         }
         RaylibLog.Install();
+        ComposeTable.Skip();
         SetConfigFlags(ConfigFlags.HighDpiWindow | (options.Hidden ? ConfigFlags.HiddenWindow : 0));
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         WindowProbe.Release();
@@ -256,7 +256,8 @@ public static class RaylibHost
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing || !gameGoesOn) break;
             pacer.Request(world.TargetFrameRate);
-            pacer.Wait();
+            // The loader's frames come as fast as they can: a player waits for the scene, not the rate.
+            if (!world.Scenes.IsLoading) pacer.Wait();
         }
     }
 
