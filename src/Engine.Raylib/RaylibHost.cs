@@ -56,23 +56,9 @@ public static class RaylibHost
         RaylibRenderer? renderer = null;
         RaylibUiRenderer? ui = null;
         bool audioOpen = false, windowOpen = false;
+        Task<World>? preparing = null;
         try
         {
-            IAudioOutput audio = new SilentAudioOutput();
-            if (!options.NoAudio)
-            {
-                if (SoundDevice.Likely())
-                {
-                    SoundDevice.QuietAlsa();
-                    SoundDevice.SteadyQueue();
-                    InitAudioDevice();
-                    audioOpen = IsAudioDeviceReady();
-                }
-                marks?.Mark("audio device");
-                if (audioOpen) audio = speakers = new RaylibAudioOutput();
-                else Log.Info("audio: no sound device available; the game runs silent");
-            }
-
             var input = options.Input ?? new RaylibInput();
             var playerOptions = options.Options ?? new Settings { Contents = "options" };
             var memory = new WindowMemory(options.RememberWindow ? playerOptions : new Settings());
@@ -80,16 +66,43 @@ public static class RaylibHost
             var (width, height) = memory.Size ?? (options.Width, options.Height);
             width = Math.Max(1, width);
             height = Math.Max(1, height);
-            var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
+            bool likelySound = !options.NoAudio && SoundDevice.Likely();
+            if (likelySound)
             {
-                ScreenWidth = width,
-                ScreenHeight = height,
-                Options = playerOptions,
-                Window = window,
-            };
-            world.Scenes.HoldCollectionsWhileLoading = true;
-            setup(world);
-            marks?.Mark("world set up");
+                // The environment is written here, before any thread reads it.
+                SoundDevice.QuietAlsa();
+                SoundDevice.SteadyQueue();
+            }
+
+            // The sound device and the world (which starts the game's content on workers) are made
+            // on a worker while the window opens here: the window system and the GL driver take
+            // the main thread a good while, and none of this touches them.
+            preparing = Task.Run(() =>
+            {
+                IAudioOutput audio = new SilentAudioOutput();
+                if (!options.NoAudio)
+                {
+                    if (likelySound)
+                    {
+                        InitAudioDevice();
+                        audioOpen = IsAudioDeviceReady();
+                    }
+                    marks?.Mark("audio device");
+                    if (audioOpen) audio = speakers = new RaylibAudioOutput();
+                    else Log.Info("audio: no sound device available; the game runs silent");
+                }
+                var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
+                {
+                    ScreenWidth = width,
+                    ScreenHeight = height,
+                    Options = playerOptions,
+                    Window = window,
+                };
+                world.Scenes.HoldCollectionsWhileLoading = true;
+                setup(world);
+                marks?.Mark("world set up");
+                return world;
+            });
 
             // Opened hidden: the window shows once the first picture can follow at once. On a scaled
             // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
@@ -110,6 +123,7 @@ public static class RaylibHost
                 return ExitFailed;
             }
             windowOpen = true;
+            var world = preparing.GetAwaiter().GetResult();
             window.PlaceAsRemembered();
             if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
             // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
@@ -140,6 +154,10 @@ public static class RaylibHost
         finally
         {
             WindowProbe.Release();
+            // A window that would not open leaves the sound device to its worker: it is closed
+            // only once that worker is done with it.
+            try { preparing?.Wait(); }
+            catch (AggregateException) { }
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();
@@ -256,8 +274,10 @@ public static class RaylibHost
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing || !gameGoesOn) break;
             pacer.Request(world.TargetFrameRate);
-            // The loader's frames come as fast as they can: a player waits for the scene, not the rate.
-            if (!world.Scenes.IsLoading) pacer.Wait();
+            // The loader's frames come as fast as they can, a player waits for the scene, not the
+            // rate; a millisecond's rest between them leaves the cores to the workers building it.
+            if (world.Scenes.IsLoading) Thread.Sleep(1);
+            else pacer.Wait();
         }
     }
 
