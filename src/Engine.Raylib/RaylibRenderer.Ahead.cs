@@ -49,7 +49,8 @@ public sealed unsafe partial class RaylibRenderer
         bool began = false;
         var collapsed = InstancePacking.Columns(new Matrix4x4 { M44 = 1f }, GameColor.White, false);
         var one = new ReadOnlySpan<Matrix4x4>(&collapsed, 1);
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs(world) && world.Preloads.TakeMesh(out var mesh))
+        long deadline = start + (long)(UploadBudgetMs(world) * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < deadline && world.Preloads.TakeMesh(out var mesh, deadline))
         {
             var gpu = GpuOf(mesh);
             if (!touch) continue;
