@@ -10,8 +10,11 @@ namespace Engine.Raylib;
 /// <summary>Work done ahead of the frames that need it: shaders compiled, meshes uploaded.</summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    /// <summary>Milliseconds a frame may spend uploading ahead: more while a loader shows, little in play.</summary>
-    internal static double UploadBudgetMs(World world) => world.Scenes.IsLoading ? 4.0 : 1.0;
+    /// <summary>
+    /// Milliseconds a frame may spend uploading ahead: a little more while a loader shows, little in
+    /// play. Not much more: what the menu does not show is better uploaded after it than before.
+    /// </summary>
+    internal static double UploadBudgetMs(World world) => world.Scenes.IsLoading ? 1.5 : 1.0;
     private Rendering.Mesh? _warmMesh;
 
     /// <summary>
