@@ -34,8 +34,8 @@ public static class HazardMoments
         CloseUp(s);
         s.Wait(26).Shot("laserdeath.png");
 
-        // Into a block: the ragdoll is thrown back off it.
-        Load(s, 0);
+        // Into a block: the ragdoll is thrown back off it (the first map has lasers only).
+        Load(s, 2);
         Steer(s, -2.3f);
         PlaceHazard(s, o => !o.isLaser && !o.isEnemy && !o.isMove, 2f);
         s.Then("thrown", _ => Player.instance!.isDead);

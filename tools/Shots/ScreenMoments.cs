@@ -31,10 +31,14 @@ public static class ScreenMoments
         s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
-    /// <summary>The runner keeps to the middle: it catches the first combo marker and then runs into a laser.</summary>
+    /// <summary>Combo markers come in the last maps only: the first of them has one in the middle lane.</summary>
+    private const int FirstComboLevel = 24;
+
+    /// <summary>The runner keeps to the middle: it catches the first combo marker and then runs into a mine.</summary>
     private static void HudAndFail(Script s)
     {
-        s.Tap(() => Canvas.Menu.Start);
+        // Loaded for this run only: the restart below brings back the stored level.
+        HazardMoments.Load(s, FirstComboLevel);
         s.Then("combo caught", _ => Canvas.comboTxt!.Value.Length > 0).Wait(14).Shot("hud.png");
         s.Then("fail screen up", _ => Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && Canvas.failRestart!.Enabled).Wait(10).Shot("fail.png");
         s.Tap(() => Canvas.failRestart);
