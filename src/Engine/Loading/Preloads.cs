@@ -37,11 +37,12 @@ public sealed class Preloads
     /// </summary>
     public bool TakeMesh(out Mesh mesh, long deadline)
     {
-        while (true)
+        // At least one handful is walked per call, so a late caller still gets on.
+        for (bool walked = false; ; walked = true)
         {
             while (_meshes.TryDequeue(out mesh!))
                 if (mesh.BackendData == null) return true;
-            if (Stopwatch.GetTimestamp() > deadline || !WalkSome()) return false;
+            if ((walked && Stopwatch.GetTimestamp() > deadline) || !WalkSome()) return false;
         }
     }
 
@@ -51,11 +52,11 @@ public sealed class Preloads
     /// <summary>As <see cref="TakeSprite(out Sprite)"/>, the walk stopping at <paramref name="deadline"/> (a Stopwatch timestamp).</summary>
     public bool TakeSprite(out Sprite sprite, long deadline)
     {
-        while (true)
+        for (bool walked = false; ; walked = true)
         {
             while (_sprites.TryDequeue(out sprite!))
                 if (sprite.BackendData == null) return true;
-            if (Stopwatch.GetTimestamp() > deadline || !WalkSome()) return false;
+            if ((walked && Stopwatch.GetTimestamp() > deadline) || !WalkSome()) return false;
         }
     }
 
