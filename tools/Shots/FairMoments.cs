@@ -12,9 +12,6 @@ namespace Shots;
 /// <summary>What a first-time player must be able to read: why a run ended, how to pose, the pause panel, a "no".</summary>
 public static class FairMoments
 {
-    /// <summary>The first level with mines on its track.</summary>
-    private const int FirstMineLevel = 6;
-
     public static void All(Script s)
     {
         // Into the first laser: the fail screen names it.
@@ -23,8 +20,8 @@ public static class FairMoments
         HazardMoments.PlaceHazard(s, o => o.isLaser && !o.isMove, 2f);
         s.Then("fail screen", _ => CanvasManager.instance!.failRestart!.Enabled).Wait(5).Shot("failhint.png");
 
-        // A mine with the shield on: the run says so at once (mines come in with map 4).
-        HazardMoments.Load(s, FirstMineLevel);
+        // A mine with the shield on: the run says so at once.
+        HazardMoments.Load(s, Catalogue.FirstWith(Catalogue.Mine));
         s.Then("shield on", _ =>
         {
             CanvasManager.instance!.shield?.SetActive(true);

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Avatar;
 using Game.Builders;
 using Game.Core;
+using Game.Designs;
 using Game.Hazards;
 using Game.Ui;
 using Game.Ui.Screens;
@@ -19,11 +20,20 @@ public static class HazardMoments
         // The closing camera move of the level before must be over, or it would carry on here.
         s.Wait(240);
 
-        // Neon Night: a blue laser beside the runner, a gunman firing down his lane, a mine,
-        // blocks, diamonds and more lasers beyond.
-        Load(s, 2);
-        Steer(s, -2.3f);
-        Place(s, 3, 0.2f);
+        // The first level with every kind of hazard, at its busiest segment: a gunman firing down
+        // his lane, a mine, blocks, diamonds and lasers.
+        int busy = Catalogue.FirstWith(Catalogue.Laser, Catalogue.Block, Catalogue.Enemy, Catalogue.Mine);
+        int segment = Catalogue.BusiestSegment(busy, Catalogue.Laser, Catalogue.Block, Catalogue.Enemy, Catalogue.Mine);
+        Load(s, busy);
+        // On the line of the segment's diamonds, where the level's author left room; untouchable
+        // all the same, so no frame of the wait can end the run.
+        s.Then("untouchable", _ =>
+        {
+            Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
+            return true;
+        });
+        Steer(s, Levels.All[busy].Segments[segment].Items.OfType<DiamondsItem>().Select(d => d.X).DefaultIfEmpty(0f).First());
+        Place(s, segment, 0.2f);
         s.Wait(63).Shot("hazards.png");
 
         // Straight into the first laser of the first level, caught while the skeleton shows.
@@ -34,8 +44,8 @@ public static class HazardMoments
         CloseUp(s);
         s.Wait(26).Shot("laserdeath.png");
 
-        // Into a block: the ragdoll is thrown back off it (the first map has lasers only).
-        Load(s, 2);
+        // Into a block: the ragdoll is thrown back off it.
+        Load(s, Catalogue.FirstWith(Catalogue.Block));
         Steer(s, -2.3f);
         PlaceHazard(s, o => !o.isLaser && !o.isEnemy && !o.isMove, 2f);
         s.Then("thrown", _ => Player.instance!.isDead);
@@ -101,7 +111,7 @@ public static class HazardMoments
     });
 
     /// <summary>Slides the track so that segment <paramref name="index"/> starts at world z.</summary>
-    private static void Place(Script s, int index, float z) => s.Then($"segment {index} to {z}", _ =>
+    internal static void Place(Script s, int index, float z) => s.Then($"segment {index} to {z}", _ =>
     {
         var track = Platform.instance!;
         track.Transform.Position += new Vector3(0, 0, z - track.parts[index].Position.Z);

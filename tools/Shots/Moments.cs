@@ -17,6 +17,7 @@ public static class Moments
         if (only == "credits") { CreditsMoments.Alone(s); return; }
         if (only == "settings") { SettingsMoments.Alone(s); return; }
         if (only == "focus") { FocusMoments.Alone(s); return; }
+        if (only == "hazards") { Startup(s); HazardMoments.All(s); return; }
         Startup(s);
         HazardMoments.All(s);
         PosingMoments.Add(s);

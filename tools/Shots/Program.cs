@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var dirArgument = new Argument<string>("DIR") { Description = "Folder the pictures go to", DefaultValueFactory = _ => "shots" };
-        var root = new RootCommand("Plays scripted moments of the game in a real window and saves a picture of each (SHOTS_ONLY=finales|polish|credits|settings|focus picks one group; SHOTS_TRACE=1 prints each step).")
+        var root = new RootCommand("Plays scripted moments of the game in a real window and saves a picture of each (SHOTS_ONLY=finales|polish|credits|settings|focus|sheets|hazards picks one group; SHOTS_TRACE=1 prints each step).")
         {
             dirArgument,
         };

@@ -1,6 +1,7 @@
 using Engine.UI;
 using Game.Avatar;
 using Game.Core;
+using Game.Designs;
 using Game.Ui;
 using Game.Ui.Screens;
 
@@ -31,15 +32,18 @@ public static class ScreenMoments
         s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
     }
 
-    /// <summary>Combo markers come in the last maps only: the first of them has one in the middle lane.</summary>
-    private const int FirstComboLevel = 24;
-
-    /// <summary>The runner keeps to the middle: it catches the first combo marker and then runs into a mine.</summary>
+    /// <summary>The runner catches a combo marker on the first level that has them, then runs into a laser.</summary>
     private static void HudAndFail(Script s)
     {
-        // Loaded for this run only: the restart below brings back the stored level.
-        HazardMoments.Load(s, FirstComboLevel);
+        int level = Catalogue.FirstWith(Catalogue.Combo);
+        var (segment, combo) = Catalogue.FirstItem<ComboItem>(level);
+        var (_, laser) = Catalogue.FirstItem<LaserItem>(level, l => !l.Moving);
+        HazardMoments.Load(s, level);
+        HazardMoments.Steer(s, combo.X);
+        HazardMoments.Place(s, segment, 1f);
         s.Then("combo caught", _ => Canvas.comboTxt!.Value.Length > 0).Wait(14).Shot("hud.png");
+        HazardMoments.Steer(s, (laser.X0 + laser.X1) / 2);
+        HazardMoments.PlaceHazard(s, o => o.isLaser && !o.isMove, 2f);
         s.Then("fail screen up", _ => Canvas.loseMenu!.Transform.LocalScale.X >= 0.999f && Canvas.failRestart!.Enabled).Wait(10).Shot("fail.png");
         s.Tap(() => Canvas.failRestart);
         s.Then("menu back", _ => CanvasManager.Showing == Screen.Menu).Wait(10);
