@@ -23,8 +23,12 @@ public static class Program
     private static readonly Option<bool> Debug = Cli.CommandLine.Flag("--debug", "Debug keys for development: A pauses or slows time, B returns to normal speed");
     private static readonly Option<bool> BareWindow = Cli.CommandLine.Flag("--bare-window", "Show only an empty window's first frame and quit: with --timings, the yardstick for the start-up");
 
+    /// <summary>When Main began (a Stopwatch timestamp): what came before is the runtime's own start-up.</summary>
+    private static long s_main;
+
     public static int Main(string[] args)
     {
+        s_main = System.Diagnostics.Stopwatch.GetTimestamp();
         var root = new RootCommand("Beam Runner: swerve a runner down a track of lasers, then pose a figure between the turrets.")
         {
             Frames, Timings, Screenshot, SettingsFile, Hidden, Debug, BareWindow,
@@ -34,15 +38,18 @@ public static class Program
 
     private static int Play(ParseResult parsed)
     {
+        long play = System.Diagnostics.Stopwatch.GetTimestamp();
         int frames = parsed.GetValue(Frames);
         bool timings = parsed.GetValue(Timings), hidden = parsed.GetValue(Hidden), debug = parsed.GetValue(Debug);
         string? screenshot = parsed.GetValue(Screenshot), settingsPath = parsed.GetValue(SettingsFile);
         if (parsed.GetValue(BareWindow))
             return RaylibHost.RunBare(new HostOptions { Title = "Beam Runner", Hidden = hidden }, () =>
             {
-                if (timings) StartupReport.PrintBare();
+                if (timings) StartupReport.PrintBare(s_main);
             });
         var report = new StartupReport();
+        report.Marks.Mark("Main", s_main);
+        report.Marks.Mark("options read", play);
         var store = new Engine.Storage.SettingsFile(settingsPath ?? SettingsPath.Default(AppName));
         // Disposed at quit: the last pending write, then the store's lock is let go.
         using var settings = new Settings(store);
@@ -50,6 +57,7 @@ public static class Program
         var optionsStore = new Engine.Storage.SettingsFile(SettingsPath.OptionsBeside(store.Path)) { Contents = "options" };
         using var playerOptions = new Settings(optionsStore) { Contents = "options" };
         var notice = new SaveNotice(store);
+        report.Marks.Mark("settings read");
         var options = new HostOptions
         {
             // The log says it too, but a player sees the title bar.
@@ -59,6 +67,7 @@ public static class Program
             // A test's hidden window opens at the size asked, wherever the player left theirs.
             RememberWindow = !hidden,
             Hidden = hidden,
+            Marks = timings ? report.Marks : null,
             Icons = () => IconArt.WindowSizes.Select(IconArt.Icon).ToList(),
             // Beside the window opening and the first frames: the physics library woken up, and the
             // code compiled in roughly the order the loader and the first frames need it.

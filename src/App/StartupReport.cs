@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Hosting;
 using Engine.Raylib;
 using Game.Core;
 using Game.Ui;
@@ -20,10 +21,16 @@ public sealed class StartupReport
     private bool _menu;
     private long _menuFrame;
     private int _frames, _barFrames, _barStills;
-    private double _longest, _menuAtMs, _menuSinceProcessMs;
+    private double _longest, _menuAtMs, _menuSinceProcessMs, _jitMs;
+    private long _jitMethods;
     private float _lastBar = -1f;
     private TimeSpan _cpuFrom;
     private long _wallFrom;
+    /// <summary>The process start on the Stopwatch's clock, to place the marks against.</summary>
+    private readonly long _processStart = ProcessStart();
+
+    /// <summary>Each step of the start-up, stamped by the host and by Main.</summary>
+    public StartupMarks Marks { get; } = new();
 
     public void Frame(HostFrame f)
     {
@@ -46,6 +53,10 @@ public sealed class StartupReport
                 _menuFrame = f.FrameIndex;
                 _menuAtMs = f.SinceWindowOpenMs;
                 _menuSinceProcessMs = SinceProcessStart();
+                Marks.Mark("main menu drawn");
+                // What ahead-of-time compilation left to the JIT, on every thread, up to the menu.
+                _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                _jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
             }
             return;
         }
@@ -56,10 +67,36 @@ public sealed class StartupReport
         }
     }
 
+    private static long ProcessStart()
+    {
+        // In this order: the first reading of the local time zone takes a while.
+        double since = SinceProcessStart();
+        return Stopwatch.GetTimestamp() - (long)(since * Stopwatch.Frequency / 1000);
+    }
+
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>For --bare-window: when the empty window's first frame showed, the least any window takes.</summary>
-    public static void PrintBare() => Log.Info($"start-up: bare window's first frame {SinceProcessStart():0} ms after the process started");
+    public static void PrintBare(long main)
+    {
+        double now = SinceProcessStart();
+        double mainMs = now - Ms(Stopwatch.GetTimestamp() - main);
+        Log.Info($"start-up: bare window's first frame {now:0} ms after the process started (Main at {mainMs:0} ms)");
+    }
+
+    private string Breakdown()
+    {
+        var parts = new List<string>();
+        long before = _processStart;
+        foreach (var (what, at) in Marks.All)
+        {
+            parts.Add($"{what} {Ms(at - _processStart):0} (+{Ms(at - before):0})");
+            before = at;
+        }
+        return string.Join(", ", parts);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static float? LoaderBar(HostFrame f)
     {
@@ -78,6 +115,8 @@ public sealed class StartupReport
             Log.Info($"start-up: no main menu within {_frames} frames");
             return;
         }
+        Log.Info("start-up breakdown (ms after the process started, +ms since the step before): " + Breakdown());
+        Log.Info($"start-up: {_jitMethods} methods compiled at run time before the menu, {_jitMs:0} ms of compiling on all threads");
         Log.Info($"start-up: main menu {_menuAtMs:0} ms after the window opened ({_menuSinceProcessMs:0} ms after the process started), {_frames} frames, longest frame {_longest:0.0} ms; " +
                  $"loader bar rose in {_barFrames - _barStills} of {_barFrames} frames");
         if (_wallFrom != 0)

@@ -41,6 +41,8 @@ public sealed record HostOptions
     /// run on a worker beside the start-up. None when null.
     /// </summary>
     public Func<IReadOnlyList<Engine.UI.Sprite>>? Icons { get; init; }
+    /// <summary>Stamped at each step of the start-up (for --timings); none when null.</summary>
+    public Engine.Hosting.StartupMarks? Marks { get; init; }
     /// <summary>Called once per frame after drawing, before the frame is shown; return false to quit.</summary>
     public Func<HostFrame, bool>? OnFrame { get; init; }
 }

@@ -33,15 +33,18 @@ public static class RaylibHost
     public static int Run(HostOptions options, Action<World> setup)
     {
         // raylib crashes the process when its window cannot open, so every foreseeable cause is
-        // checked first: the display at once, the GL context (which takes a while) just before
-        // the window, once the warm-ups are under way.
+        // checked first: the display at once; a GL context the driver cannot give, as raylib
+        // reports it (a trial context beforehand cost the start-up 30 ms).
         if (WindowProbe.Display() is { } noDisplay)
         {
             Log.Info(noDisplay);
             return ExitNoDisplay;
         }
+        var marks = options.Marks;
+        marks?.Mark("display checked");
 
         RaylibLog.Install();
+        ComposeTable.Skip();
         // A game cannot stop for a blocking full collection mid-frame; background ones will do.
         var latency = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -53,22 +56,9 @@ public static class RaylibHost
         RaylibRenderer? renderer = null;
         RaylibUiRenderer? ui = null;
         bool audioOpen = false, windowOpen = false;
+        Task<World>? preparing = null;
         try
         {
-            IAudioOutput audio = new SilentAudioOutput();
-            if (!options.NoAudio)
-            {
-                if (SoundDevice.Likely())
-                {
-                    SoundDevice.QuietAlsa();
-                    SoundDevice.SteadyQueue();
-                    InitAudioDevice();
-                    audioOpen = IsAudioDeviceReady();
-                }
-                if (audioOpen) audio = speakers = new RaylibAudioOutput();
-                else Log.Info("audio: no sound device available; the game runs silent");
-            }
-
             var input = options.Input ?? new RaylibInput();
             var playerOptions = options.Options ?? new Settings { Contents = "options" };
             var memory = new WindowMemory(options.RememberWindow ? playerOptions : new Settings());
@@ -76,15 +66,43 @@ public static class RaylibHost
             var (width, height) = memory.Size ?? (options.Width, options.Height);
             width = Math.Max(1, width);
             height = Math.Max(1, height);
-            var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
+            bool likelySound = !options.NoAudio && SoundDevice.Likely();
+            if (likelySound)
             {
-                ScreenWidth = width,
-                ScreenHeight = height,
-                Options = playerOptions,
-                Window = window,
-            };
-            world.Scenes.HoldCollectionsWhileLoading = true;
-            setup(world);
+                // The environment is written here, before any thread reads it.
+                SoundDevice.QuietAlsa();
+                SoundDevice.SteadyQueue();
+            }
+
+            // The sound device and the world (which starts the game's content on workers) are made
+            // on a worker while the window opens here: the window system and the GL driver take
+            // the main thread a good while, and none of this touches them.
+            preparing = Task.Run(() =>
+            {
+                IAudioOutput audio = new SilentAudioOutput();
+                if (!options.NoAudio)
+                {
+                    if (likelySound)
+                    {
+                        InitAudioDevice();
+                        audioOpen = IsAudioDeviceReady();
+                    }
+                    marks?.Mark("audio device");
+                    if (audioOpen) audio = speakers = new RaylibAudioOutput();
+                    else Log.Info("audio: no sound device available; the game runs silent");
+                }
+                var world = new World(input, options.Settings ?? new Settings(), audio, options.Seed)
+                {
+                    ScreenWidth = width,
+                    ScreenHeight = height,
+                    Options = playerOptions,
+                    Window = window,
+                };
+                world.Scenes.HoldCollectionsWhileLoading = true;
+                setup(world);
+                marks?.Mark("world set up");
+                return world;
+            });
 
             // Opened hidden: the window shows once the first picture can follow at once. On a scaled
             // desktop (Xft.dpi 192, Windows at 200 %) the window grows with the scale and the game
@@ -92,19 +110,20 @@ public static class RaylibHost
             var flags = ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
             SetConfigFlags(flags);
-            if (WindowProbe.Context() is { } noContext)
-            {
-                Log.Info(noContext);
-                return ExitNoDisplay;
-            }
+            // No trial context first: a window that cannot get its context is caught as raylib
+            // reports it, explained, and the game ends there (WindowProbe.Opening).
+            WindowProbe.Opening = true;
             InitWindow(width, height, options.Title);
+            WindowProbe.Opening = false;
             WindowProbe.Release();
+            marks?.Mark("window opened");
             if (!IsWindowReady())
             {
                 Log.Info("could not open the game window (no usable OpenGL 3.3 display?)");
                 return ExitFailed;
             }
             windowOpen = true;
+            var world = preparing.GetAwaiter().GetResult();
             window.PlaceAsRemembered();
             if (options.Resizable) SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
             // Escape is a game key, not a quit key; frames are paced by sleeping (FramePacer), not by raylib.
@@ -112,10 +131,14 @@ public static class RaylibHost
             SetTargetFPS(0);
 
             if (icons != null) WindowIcon.Set(icons.GetAwaiter().GetResult());
+            marks?.Mark("icon set");
             SyncScreenSize(world);
             renderer = new RaylibRenderer();
+            marks?.Mark("scene shader");
             ui = new RaylibUiRenderer(typeface.GetAwaiter().GetResult());
+            marks?.Mark("typeface uploaded");
             DrawUnseen(world, renderer, ui);
+            marks?.Mark("unseen frame");
             if (!options.Hidden) ClearWindowState(ConfigFlags.HiddenWindow);
             long windowOpened = Stopwatch.GetTimestamp();
             window.Apply();
@@ -131,6 +154,10 @@ public static class RaylibHost
         finally
         {
             WindowProbe.Release();
+            // A window that would not open leaves the sound device to its worker: it is closed
+            // only once that worker is done with it.
+            try { preparing?.Wait(); }
+            catch (AggregateException) { }
             ui?.Dispose();
             renderer?.Dispose();
             speakers?.Dispose();
@@ -160,6 +187,7 @@ public static class RaylibHost
             return ExitNoDisplay;
         }
         RaylibLog.Install();
+        ComposeTable.Skip();
         SetConfigFlags(ConfigFlags.HighDpiWindow | (options.Hidden ? ConfigFlags.HiddenWindow : 0));
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         WindowProbe.Release();
@@ -191,6 +219,9 @@ public static class RaylibHost
         ui.Draw(world);
         EndDrawing();
     }
+
+    /// <summary>The first frames are stamped for the start-up's breakdown; the menu comes within these.</summary>
+    private const int MarkedFrames = 8;
 
     /// <summary>Runs optional work on a worker thread of its own, at low priority; a failure is logged, never thrown.</summary>
     private static void StartWarmUp(Action work)
@@ -239,10 +270,14 @@ public static class RaylibHost
             long t3 = Stopwatch.GetTimestamp();
             shownBefore = shown;
             shown = t3;
+            if (options.Marks != null && frame.FrameIndex <= MarkedFrames) options.Marks.Mark($"frame {frame.FrameIndex} shown");
             timings.Record((float)Milliseconds(t1 - t0 + t3 - t2));
             if (!keepGoing || !gameGoesOn) break;
             pacer.Request(world.TargetFrameRate);
-            pacer.Wait();
+            // The loader's frames come as fast as they can, a player waits for the scene, not the
+            // rate; a millisecond's rest between them leaves the cores to the workers building it.
+            if (world.Scenes.IsLoading) Thread.Sleep(1);
+            else pacer.Wait();
         }
     }
 

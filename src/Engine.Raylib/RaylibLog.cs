@@ -26,6 +26,7 @@ internal static unsafe class RaylibLog
         try
         {
             string message = Format(text, args);
+            if (WindowProbe.Opening && WindowProbe.WindowFails(message)) WindowProbe.EndWithReason(message);
             string prefix = level >= (int)TraceLogLevel.Error ? "raylib error: " : "raylib: ";
             Log.Warn(prefix + message.Replace('\n', ' ').TrimEnd());
         }

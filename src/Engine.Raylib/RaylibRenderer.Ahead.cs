@@ -10,8 +10,11 @@ namespace Engine.Raylib;
 /// <summary>Work done ahead of the frames that need it: shaders compiled, meshes uploaded.</summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    /// <summary>Milliseconds a frame may spend uploading ahead: more while a loader shows, little in play.</summary>
-    internal static double UploadBudgetMs(World world) => world.Scenes.IsLoading ? 4.0 : 1.0;
+    /// <summary>
+    /// Milliseconds a frame may spend uploading ahead: a little more while a loader shows, little in
+    /// play. Not much more: what the menu does not show is better uploaded after it than before.
+    /// </summary>
+    internal static double UploadBudgetMs(World world) => world.Scenes.IsLoading ? 1.5 : 1.0;
     private Rendering.Mesh? _warmMesh;
 
     /// <summary>
@@ -57,7 +60,8 @@ public sealed unsafe partial class RaylibRenderer
         bool began = false;
         var collapsed = InstancePacking.Columns(new Matrix4x4 { M44 = 1f }, GameColor.White, false);
         var one = new ReadOnlySpan<Matrix4x4>(&collapsed, 1);
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs(world) && world.Preloads.TakeMesh(out var mesh))
+        long deadline = start + (long)(UploadBudgetMs(world) * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < deadline && world.Preloads.TakeMesh(out var mesh, deadline))
         {
             var gpu = GpuOf(mesh);
             if (!touch) continue;

@@ -67,7 +67,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         if (world.Preloads.IsEmpty) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < RaylibRenderer.UploadBudgetMs(world) && world.Preloads.TakeSprite(out var sprite))
+        long deadline = start + (long)(RaylibRenderer.UploadBudgetMs(world) * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < deadline && world.Preloads.TakeSprite(out var sprite, deadline))
             TextureOf(sprite);
     }
 

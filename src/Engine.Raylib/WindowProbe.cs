@@ -5,12 +5,12 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Finds out, before raylib tries, whether the game window and its OpenGL 3.3 context can open.
-/// raylib's InitWindow crashes the process when GLFW fails (a segmentation fault .NET cannot
-/// catch), so every cause we can foresee is tried here first: no display, an X server that is not
-/// there or refuses us, a Wayland session without X11, and a driver older than OpenGL 3.3. The
-/// GL check asks the bundled GLFW itself, with raylib's own context hints, so it fails exactly
-/// where raylib would; where GLFW cannot be reached (another OS's build) only the display is checked.
+/// Finds out why the game window and its OpenGL 3.3 context cannot open, before raylib crashes
+/// the process over it (a segmentation fault .NET cannot catch). The display is checked before
+/// raylib tries: none, an X server that is not there or refuses us, a Wayland session without
+/// X11. A driver older than OpenGL 3.3 is caught as GLFW reports it inside raylib's InitWindow
+/// (<see cref="Opening"/>): the bundled GLFW is then asked, with raylib's own context hints, what
+/// it does offer. Where GLFW cannot be reached (another OS's build) the message is GLFW's own.
 /// </summary>
 internal static unsafe class WindowProbe
 {
@@ -24,6 +24,34 @@ internal static unsafe class WindowProbe
     private const uint GlRenderer = 0x1F01;
 
     private static string? s_lastGlfwError;
+
+    /// <summary>True while raylib opens the window: a context error then means it is about to crash.</summary>
+    public static volatile bool Opening;
+
+    /// <summary>
+    /// GLFW's errors for a context the driver cannot give (no such version, no such API, no
+    /// fitting pixel format): raylib goes on with no window and crashes the process.
+    /// </summary>
+    public static bool WindowFails(string raylibMessage) =>
+        raylibMessage.StartsWith("GLFW: Error: 65542 ", StringComparison.Ordinal)
+        || raylibMessage.StartsWith("GLFW: Error: 65543 ", StringComparison.Ordinal)
+        || raylibMessage.StartsWith("GLFW: Error: 65545 ", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Called from raylib's log while its window fails to open, before raylib would crash: asks
+    /// GLFW what the driver offers, says so in one line and ends the process with exit code 3.
+    /// Nothing of the game has been saved or shown yet, so nothing is lost.
+    /// </summary>
+    public static void EndWithReason(string raylibMessage)
+    {
+        Opening = false;
+        string why;
+        try { why = Context() ?? $"could not open the game window: {raylibMessage}"; }
+        catch (Exception e) { why = $"could not open the game window: {raylibMessage} ({e.Message})"; }
+        Log.Info(why);
+        Console.Error.Flush();
+        Environment.Exit(RaylibHost.ExitNoDisplay);
+    }
     /// <summary>The probe's own connection to the X server, held until the window has its own.</summary>
     private static IntPtr s_display;
 

@@ -45,7 +45,26 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
             if (value == null) psi.Environment.Remove(name);
             else psi.Environment[name] = value;
         }
+        return Run(psi, dllName, timeout ?? Timeout);
+    }
 
+    /// <summary>Starts a published (self-contained) executable itself, no dotnet host before it.</summary>
+    public static SmokeRun StartExecutable(string path, IEnumerable<string> args, TimeSpan timeout)
+    {
+        Assert.True(File.Exists(path), $"no executable at {path}");
+        var psi = new ProcessStartInfo(path)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(path)!,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Run(psi, Path.GetFileName(path), timeout);
+    }
+
+    private static SmokeRun Run(ProcessStartInfo psi, string dllName, TimeSpan limit)
+    {
         using var p = new Process { StartInfo = psi };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -54,7 +73,6 @@ public sealed record SmokeRun(int ExitCode, string Stdout, string Stderr)
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var limit = timeout ?? Timeout;
         if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);

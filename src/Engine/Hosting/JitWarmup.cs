@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -11,6 +12,9 @@ namespace Engine.Hosting;
 /// </summary>
 public static class JitWarmup
 {
+    // It compiles whatever the build kept: a method trimmed away is never called, so never needs compiling.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Visits only what the build kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Visits only what the build kept.")]
     public static void Prepare(IEnumerable<Assembly> assemblies, params string[] firstNamespaces)
     {
         var types = new List<Type>();

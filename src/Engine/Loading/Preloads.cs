@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scene;
@@ -27,24 +28,35 @@ public sealed class Preloads
     public bool IsEmpty => _walk.Count == 0 && _meshes.Count == 0 && _sprites.Count == 0;
 
     /// <summary>The next mesh not uploaded yet, walking more objects as needed; false when none is left.</summary>
-    public bool TakeMesh(out Mesh mesh)
+    public bool TakeMesh(out Mesh mesh) => TakeMesh(out mesh, long.MaxValue);
+
+    /// <summary>
+    /// As <see cref="TakeMesh(out Mesh)"/>, but the walk stops at <paramref name="deadline"/> (a
+    /// Stopwatch timestamp) and goes on at the next call: the objects of a whole catalogue of
+    /// levels, most of them drawing meshes long uploaded, once took a loader's frame 15 ms to walk.
+    /// </summary>
+    public bool TakeMesh(out Mesh mesh, long deadline)
     {
-        while (true)
+        // At least one handful is walked per call, so a late caller still gets on.
+        for (bool walked = false; ; walked = true)
         {
             while (_meshes.TryDequeue(out mesh!))
                 if (mesh.BackendData == null) return true;
-            if (!WalkSome()) return false;
+            if ((walked && Stopwatch.GetTimestamp() > deadline) || !WalkSome()) return false;
         }
     }
 
     /// <summary>The next picture not uploaded yet, walking more objects as needed; false when none is left.</summary>
-    public bool TakeSprite(out Sprite sprite)
+    public bool TakeSprite(out Sprite sprite) => TakeSprite(out sprite, long.MaxValue);
+
+    /// <summary>As <see cref="TakeSprite(out Sprite)"/>, the walk stopping at <paramref name="deadline"/> (a Stopwatch timestamp).</summary>
+    public bool TakeSprite(out Sprite sprite, long deadline)
     {
-        while (true)
+        for (bool walked = false; ; walked = true)
         {
             while (_sprites.TryDequeue(out sprite!))
                 if (sprite.BackendData == null) return true;
-            if (!WalkSome()) return false;
+            if ((walked && Stopwatch.GetTimestamp() > deadline) || !WalkSome()) return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -15,6 +16,9 @@ namespace Engine.Physics;
 /// each body are made. Found by field type, not name, and only where the field is there: a
 /// library that changed inside costs garbage again (the death allocation test tells), never a crash.
 /// </summary>
+// The trimmed build keeps the physics library whole (App.csproj), and the collection members
+// called by name are kept by the dependencies named on Grow; a member gone anyway is skipped.
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Jitter2 is kept whole in a trimmed build; collection members are kept by DynamicDependency.")]
 internal static class JitterReserve
 {
     /// <summary>Contact objects kept ready, and room in every world list: far more pairs than a level's bodies ever make at once.</summary>
@@ -61,6 +65,12 @@ internal static class JitterReserve
     }
 
     /// <summary>Sizes a list, set, dictionary or stack for <paramref name="room"/> items, or each one in an array of them.</summary>
+    [DynamicDependency(nameof(List<int>.Capacity), typeof(List<>))]
+    [DynamicDependency(nameof(ThreadLocal<int>.Value), typeof(ThreadLocal<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Dictionary<,>))]
+    [DynamicDependency("EnsureCapacity", typeof(HashSet<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Queue<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Stack<>))]
     private static void Grow(object? value, int room)
     {
         switch (value)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Engine.Rendering;
@@ -10,6 +11,13 @@ namespace Engine.Scene;
 /// References into the original hierarchy point into the clone; references outside it are kept;
 /// materials, lists and arrays are copied so that no clone shares mutable state.
 /// </summary>
+// Beyond components (whose type keeps what is read of it), the cloner follows whatever the game
+// put in their fields: its own data, closures and lists. The trimmed build keeps Engine and Game
+// whole (App.csproj), and the library types met here (List<T>, arrays) keep the constructors used.
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Reflects over the game's own types, kept whole in a trimmed build.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Reflects over the game's own types, kept whole in a trimmed build.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Reflects over the game's own types, kept whole in a trimmed build.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Reflects over the game's own types, kept whole in a trimmed build.")]
 internal static class Cloner
 {
     private enum FieldKind { Skip, Reset, Value, Reference }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Engine.Physics;
 using Engine.Time;
 
@@ -13,8 +14,18 @@ namespace Engine.Scene;
 /// steps and before the per-frame pass. Hidden objects and disabled components get no calls.
 /// Destruction is deferred to the end of the frame, when <see cref="OnDestroy"/> runs.
 /// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the scene reads of a component's type at run time (its fields to clone, its
+    /// constructor, which lifecycle calls it overrides): a trimmed build keeps these on every component.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors |
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     internal SceneObject sceneObject = null!;
     internal bool awakened;
     internal bool started;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
@@ -151,7 +152,7 @@ public sealed partial class World
         if (late) _lateUpdates.Add(c);
     }
 
-    private static (bool, bool, bool) Overrides(Type t)
+    private static (bool, bool, bool) Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (s_overrides)
         {

@@ -17,7 +17,8 @@ public static class Effects
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = localPos;
         var p = o.AddComponent<ParticleSystem>();
-        p.Seed = s_seed++;
+        // Levels are built on several workers at once.
+        p.Seed = Interlocked.Increment(ref s_seed);
         p.Mesh = Meshes.Cube;
         return p;
     }

@@ -8,8 +8,9 @@ namespace Game.Builders;
 
 /// <summary>
 /// The game scene's pure data, made on worker threads: the sounds, the pictures and the level
-/// templates (detached objects no world sees until they are cloned). One worker builds the
-/// templates in catalogue order, so their contents come out the same every time.
+/// templates (detached objects no world sees until they are cloned). The templates are built on a
+/// few workers side by side (the menu waits for all of them), each into its own place in the
+/// catalogue; headless, one after another in catalogue order, so runs stay repeatable.
 /// </summary>
 public sealed class GameContent
 {
@@ -30,19 +31,30 @@ public sealed class GameContent
         var content = new GameContent();
         content.Sprites = scenes.Background(SpriteLibrary.Build);
         content.Sounds = scenes.Background(SoundLibrary.Build);
-        content.Templates = scenes.Background(content.BuildTemplates);
+        bool together = !scenes.OneStepPerFrame;
+        content.Templates = scenes.Background(() => content.BuildTemplates(together));
         return content;
     }
 
-    private List<Level> BuildTemplates()
+    private List<Level> BuildTemplates(bool together)
     {
         var designs = Levels.All;
-        var list = new List<Level>(designs.Length);
-        for (int i = 0; i < designs.Length; i++)
+        var built = new Level[designs.Length];
+        void Build(int i)
         {
-            list.Add(LevelBuilder.Build(designs[i], i));
+            built[i] = LevelBuilder.Build(designs[i], i);
             Interlocked.Increment(ref _templatesBuilt);
         }
-        return list;
+        if (together)
+        {
+            // Beside the sounds, the pictures and the frames: a few workers, not every core.
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+            Parallel.For(0, designs.Length, parallel, Build);
+        }
+        else
+        {
+            for (int i = 0; i < designs.Length; i++) Build(i);
+        }
+        return new List<Level>(built);
     }
 }

@@ -86,11 +86,15 @@ public static class HazardFactory
     /// <summary>A unit-wide beam lying at height y above its object's origin.</summary>
     private static Mesh RaisedBeam(float y)
     {
-        if (s_raisedBeams.TryGetValue(y, out var mesh)) return mesh;
-        var m = Matrix4x4.CreateScale(1f, BeamThickness, BeamThickness) * Matrix4x4.CreateTranslation(0, y, 0);
-        mesh = new MeshBuilder().Box(m).Build("RaisedBeam");
-        s_raisedBeams[y] = mesh;
-        return mesh;
+        // Levels are built on several workers at once.
+        lock (s_raisedBeams)
+        {
+            if (s_raisedBeams.TryGetValue(y, out var mesh)) return mesh;
+            var m = Matrix4x4.CreateScale(1f, BeamThickness, BeamThickness) * Matrix4x4.CreateTranslation(0, y, 0);
+            mesh = new MeshBuilder().Box(m).Build("RaisedBeam");
+            s_raisedBeams[y] = mesh;
+            return mesh;
+        }
     }
 
     /// <summary>A solid block that the shield knocks away.</summary>

@@ -126,6 +126,34 @@ public sealed class SceneBuildTests
         Assert.True(preloads.IsEmpty);
     }
 
+    // A catalogue of levels drawing meshes long uploaded: the walk for a new one must not take the frame.
+    [Fact]
+    public void A_walk_past_its_deadline_stops_and_goes_on_at_the_next_call()
+    {
+        var preloads = new Preloads();
+        var shared = MeshBuilder.Cube();
+        shared.BackendData = "uploaded";
+        var last = MeshBuilder.SphereMesh();
+        var root = new SceneObject("root");
+        for (int i = 0; i < 200; i++) root.AddChild("old" + i).AddComponent<MeshRenderer>().Mesh = shared;
+        root.AddChild("new").AddComponent<MeshRenderer>().Mesh = last;
+        preloads.Add(root);
+
+        Assert.False(preloads.TakeMesh(out _, deadline: 0));
+        Assert.False(preloads.IsEmpty);
+        int calls = 1;
+        Mesh? found = null;
+        while (found == null && calls < 1000)
+        {
+            calls++;
+            if (preloads.TakeMesh(out var m, deadline: 0)) found = m;
+        }
+
+        Assert.Same(last, found);
+        // A handful of objects per call: the 201 objects took many calls, none of them the whole walk.
+        Assert.InRange(calls, 5, 1000);
+    }
+
     [Fact]
     public void A_wait_follows_the_share_the_work_reports()
     {
