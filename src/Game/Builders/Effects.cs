@@ -11,14 +11,31 @@ namespace Game.Builders;
 public static class Effects
 {
     private static int s_seed = 1;
+    // While a level is built its effects draw seeds from a stream of its own, so a level looks the
+    // same whichever worker built it and whatever was built before it.
+    [ThreadStatic] private static int t_levelSeed;
+
+    /// <summary>Seeds the effects made on this thread from <paramref name="first"/> on, until disposed.</summary>
+    public static SeedStream SeedsFrom(int first)
+    {
+        int outer = t_levelSeed;
+        t_levelSeed = first;
+        return new SeedStream(outer);
+    }
+
+    public readonly struct SeedStream(int outer) : IDisposable
+    {
+        public void Dispose() => t_levelSeed = outer;
+    }
+
+    private static int NextSeed() => t_levelSeed != 0 ? t_levelSeed++ : Interlocked.Increment(ref s_seed);
 
     private static ParticleSystem Make(SceneObject parent, string name, Vector3 localPos)
     {
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = localPos;
         var p = o.AddComponent<ParticleSystem>();
-        // Levels are built on several workers at once.
-        p.Seed = Interlocked.Increment(ref s_seed);
+        p.Seed = NextSeed();
         p.Mesh = Meshes.Cube;
         return p;
     }

@@ -19,6 +19,7 @@ public static class LevelBuilder
 
     public static Level Build(LevelDesign design, int index)
     {
+        using var seeds = Effects.SeedsFrom(1_000_000 + index * 10_000);
         var root = new SceneObject($"Level{index + 1} {design.Name}");
         var lvl = root.AddComponent<Level>();
         lvl.fog = design.Fog;
