@@ -10,7 +10,7 @@ public sealed class TapLatchTests
         WindowDisplay.Require();
         Skip.IfNot(HasXTest(), "the X test extension's library (libxtst6) is not installed");
 
-        var run = SmokeRun.Start(new[] { "--tap-probe" });
+        var run = Probe("--tap-probe");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("1", run.Lines("hook").Single()[1]);
@@ -28,7 +28,7 @@ public sealed class TapLatchTests
         WindowDisplay.Require();
         Skip.IfNot(HasXTest(), "the X test extension's library (libxtst6) is not installed");
 
-        var run = SmokeRun.Start(new[] { "--key-probe" });
+        var run = Probe("--key-probe");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var frames = run.Lines("key").Select(l => (down: l[4], held: l[6])).ToList();
@@ -47,6 +47,17 @@ public sealed class TapLatchTests
         var found = BundledGlfw.ElfFunctions(lib!, "InitWindow", "glfwSetMouseButtonCallback");
         Assert.Equal(2, found.Count);
         Assert.All(found.Values, v => Assert.True(v > 0));
+    }
+
+    /// <summary>
+    /// On a display of its own: the faked events go to the window under the pointer, and on the
+    /// shared display another test's window may open there at the same moment.
+    /// </summary>
+    private static SmokeRun Probe(string probe)
+    {
+        if (!PrivateDisplay.CanStart) return SmokeRun.Start(new[] { probe });
+        using var display = PrivateDisplay.Start();
+        return SmokeRun.StartDll("WindowSmoke.dll", new[] { probe }, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
     }
 
     private static bool HasXTest()
