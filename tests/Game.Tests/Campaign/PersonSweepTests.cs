@@ -20,11 +20,11 @@ public class PersonSweepTests
     private static string? Env(string name) => Environment.GetEnvironmentVariable(name);
 
     /// <summary>"1-4,9" as the level indices 0, 1, 2, 3, 8.</summary>
-    public static List<int> ParseLevels(string? spec, int count)
+    public static List<int> ParseLevels(string? ranges, int count)
     {
-        if (string.IsNullOrWhiteSpace(spec)) return Enumerable.Range(0, count).ToList();
+        if (string.IsNullOrWhiteSpace(ranges)) return Enumerable.Range(0, count).ToList();
         var levels = new SortedSet<int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in ranges.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var ends = part.Split('-');
             int a = int.Parse(ends[0]), b = int.Parse(ends[^1]);
@@ -39,17 +39,17 @@ public class PersonSweepTests
     [InlineData("2", 4, new[] { 1 })]
     [InlineData("1-2,4", 4, new[] { 0, 1, 3 })]
     [InlineData("3-9", 4, new[] { 2, 3 })]
-    public void The_sweep_reads_its_levels_as_one_based_ranges(string? spec, int count, int[] expected)
+    public void The_sweep_reads_its_levels_as_one_based_ranges(string? ranges, int count, int[] expected)
     {
-        Assert.Equal(expected, ParseLevels(spec, count));
+        Assert.Equal(expected, ParseLevels(ranges, count));
     }
 
     [SkippableFact]
     public void Trace_one_attempt()
     {
-        var spec = Env("PERSON_TRACE");
-        Skip.If(spec == null, "set PERSON_TRACE=profile,level,seed (level 1-based) to trace one attempt");
-        var p = spec!.Split(',');
+        var which = Env("PERSON_TRACE");
+        Skip.If(which == null, "set PERSON_TRACE=profile,level,seed (level 1-based) to trace one attempt");
+        var p = which!.Split(',');
         int lines = 0;
         var o = Person.Attempt(int.Parse(p[1]) - 1, Profile.Named(p[0]), int.Parse(p[2]), trace: l => { lines++; _out.WriteLine(l); });
         _out.WriteLine(o.Won ? $"won, {o.Diamonds} diamonds, {o.Seconds:0.0} s" : $"lost in {o.LostIn}: {o.Why} {o.Where}");
