@@ -13,15 +13,19 @@ public static class Catalogue
         throw new InvalidOperationException("no level holds every kind of hazard asked for");
     }
 
-    /// <summary>The segment of a level that holds the most of the kinds asked for, and the most items among those.</summary>
+    /// <summary>
+    /// The segment after the start that holds the most of the kinds asked for, then the most
+    /// hazards: the level's telling moment. Ties go to the earlier segment.
+    /// </summary>
     public static int BusiestSegment(int level, params Func<HazardItem, bool>[] kinds)
     {
         var segments = Levels.All[level].Segments;
-        int best = 0;
+        int best = 1;
         (int, int) bestScore = (-1, -1);
-        for (int i = 0; i < segments.Length; i++)
+        for (int i = 1; i < segments.Length; i++)
         {
-            var score = (kinds.Count(k => segments[i].Items.Any(k)), segments[i].Items.Length);
+            var items = segments[i].Items;
+            var score = (kinds.Count(k => items.Any(k)), items.Count(it => it is not DiamondsItem));
             if (score.CompareTo(bestScore) > 0) { best = i; bestScore = score; }
         }
         return best;

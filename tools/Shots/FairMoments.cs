@@ -30,7 +30,7 @@ public static class FairMoments
         });
         s.Then("mine ahead", _ =>
         {
-            var mine = FindMine(Level.instance!.Transform) ?? throw new InvalidOperationException("no mine");
+            var mine = Level.instance!.SceneObject.GetComponentInChildren<Mine>(includeInactive: true) ?? throw new InvalidOperationException("no mine");
             var p = Player.instance!;
             float x = mine.Transform.Position.X;
             float pos = (1f - x / Clips.SwerveHalfWidth) / 2f;
@@ -68,14 +68,5 @@ public static class FairMoments
         s.Tap(() => CanvasManager.instance!.shopMenu!.GetComponent<ShopMenu>()!.buyBtn!.GetComponent<Button>());
         s.Wait(4).Shot("shopnotice.png");
         s.Then("close the shop", _ => { CanvasManager.instance!.CloseShopMenuBtnAction(); return true; }).Wait(30);
-    }
-
-    private static Mine? FindMine(Engine.Scene.Transform t)
-    {
-        var m = t.SceneObject.GetComponent<Mine>();
-        if (m != null) return m;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (FindMine(t.GetChild(i)) is { } found) return found;
-        return null;
     }
 }

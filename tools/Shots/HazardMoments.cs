@@ -27,11 +27,7 @@ public static class HazardMoments
         Load(s, busy);
         // On the line of the segment's diamonds, where the level's author left room; untouchable
         // all the same, so no frame of the wait can end the run.
-        s.Then("untouchable", _ =>
-        {
-            Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
-            return true;
-        });
+        s.Then("untouchable", _ => { MakeUntouchable(); return true; });
         Steer(s, Levels.All[busy].Segments[segment].Items.OfType<DiamondsItem>().Select(d => d.X).DefaultIfEmpty(0f).First());
         Place(s, segment, 0.2f);
         s.Wait(63).Shot("hazards.png");
@@ -129,10 +125,12 @@ public static class HazardMoments
 
     private static Obstacle? Find(Engine.Scene.Transform t, Func<Obstacle, bool> match)
     {
-        var o = t.SceneObject.GetComponent<Obstacle>();
-        if (o != null && match(o)) return o;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (Find(t.GetChild(i), match) is { } found) return found;
-        return null;
+        var all = new List<Obstacle>();
+        t.SceneObject.GetComponentsInChildren(all);
+        return all.FirstOrDefault(match);
     }
+
+    /// <summary>The runner's body stops touching anything, so no hazard ends the run while a picture is set up.</summary>
+    internal static void MakeUntouchable() =>
+        Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
 }

@@ -55,12 +55,7 @@ public static class ScreenMoments
         s.Tap(() => Canvas.Menu.Start);
         // The diamonds straight ahead first, so the win screen has some to show.
         s.Then("diamonds caught", _ => Level.instance!.diaCount >= 4);
-        s.Then("untouchable", _ =>
-        {
-            var body = Player.instance!.Transform.Find("Rig/Body")!.SceneObject;
-            body.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
-            return true;
-        });
+        s.Then("untouchable", _ => { HazardMoments.MakeUntouchable(); return true; });
         s.Wait(30);
         s.Then("jump to the last segment", _ =>
         {

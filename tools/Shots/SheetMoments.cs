@@ -36,10 +36,6 @@ public static class SheetMoments
 
     private static CanvasManager Canvas => CanvasManager.instance!;
 
-    /// <summary>The segment with the most hazards on it: the level's telling moment.</summary>
-    private static int Busiest(LevelDesign d) =>
-        Enumerable.Range(1, d.Segments.Length - 1).OrderByDescending(i => d.Segments[i].Items.Count(it => it is not DiamondsItem)).First();
-
     private static void Levels(Script s)
     {
         var frames = new List<FramePicture>();
@@ -48,14 +44,14 @@ public static class SheetMoments
             int index = i;
             var d = Game.Designs.Levels.All[i];
             Fresh(s, index);
-            s.Tap(() => Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
+            s.Tap(() => Canvas.Menu.Start);
             s.Then("run started", _ => Platform.instance!.isStart);
             s.Then("bring the busiest segment up", _ =>
             {
                 var track = Platform.instance!;
                 // The runner passes through: the picture is of the track, not of a fall.
-                Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
-                var seg = track.parts[Busiest(d)];
+                HazardMoments.MakeUntouchable();
+                var seg = track.parts[Catalogue.BusiestSegment(index)];
                 track.Transform.Position += new Vector3(0, 0, -(seg.Position.Z + 2f));
                 return true;
             }).Wait(8);
@@ -77,12 +73,12 @@ public static class SheetMoments
             if (d.Finale == null) continue;
             int index = i;
             Fresh(s, index);
-            s.Tap(() => Canvas.mainMenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Engine.UI.Button>());
+            s.Tap(() => Canvas.Menu.Start);
             s.Then("run started", _ => Platform.instance!.isStart);
             s.Then("jump to the stage", _ =>
             {
                 var track = Platform.instance!;
-                Player.instance!.Transform.Find("Rig/Body")!.SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled = false;
+                HazardMoments.MakeUntouchable();
                 float lastZ = track.parts[^1].Position.Z;
                 track.Transform.Position += new Vector3(0, 0, -(lastZ - 6f));
                 return true;
