@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Mathx;
 
-/// <summary>Angle helpers. Euler angles are degrees, applied Z, then X, then Y.</summary>
+/// <summary>Angle and box helpers. Euler angles are degrees, applied Z, then X, then Y.</summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -69,5 +69,18 @@ public static class MathUtil
             forward.X, forward.Y, forward.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>The axis-aligned box around a box carried by a placement, without visiting its corners.</summary>
+    public static void TransformBox(in Matrix4x4 m, Vector3 min, Vector3 max, out Vector3 worldMin, out Vector3 worldMax)
+    {
+        var centre = Vector3.Transform((min + max) * 0.5f, m);
+        var half = (max - min) * 0.5f;
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        worldMin = centre - reach;
+        worldMax = centre + reach;
     }
 }

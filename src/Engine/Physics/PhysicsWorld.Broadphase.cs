@@ -240,14 +240,8 @@ public sealed partial class PhysicsWorld
                 if (z.leaf >= 0) { _tree.Remove(z.leaf); z.leaf = -1; }
                 continue;
             }
-            var m = z.Transform.LocalToWorld;
-            var centre = Vector3.Transform((z.boxMin + z.boxMax) * 0.5f, m);
-            var half = (z.boxMax - z.boxMin) * 0.5f;
-            var reach = new Vector3(
-                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-            Fit(ref z.leaf, z, centre - reach, centre + reach, ref z.motion);
+            Engine.Mathx.MathUtil.TransformBox(z.Transform.LocalToWorld, z.boxMin, z.boxMax, out var lo, out var hi);
+            Fit(ref z.leaf, z, lo, hi, ref z.motion);
         }
         _movedZones.Clear();
     }

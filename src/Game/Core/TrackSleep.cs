@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -69,14 +70,9 @@ public sealed class TrackSleep : Component
     private bool Unseen(Segment s)
     {
         // Segments only slide, but their box is carried through the whole placement all the same.
-        var m = s.Object.Transform.LocalToWorld;
-        var centre = Vector3.Transform((s.Min + s.Max) * 0.5f, m);
-        var half = (s.Max - s.Min) * 0.5f;
-        var reach = new Vector3(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z) + new Vector3(Margin);
-        return _view.Classify(centre - reach, centre + reach) != Visibility.Visible;
+        MathUtil.TransformBox(s.Object.Transform.LocalToWorld, s.Min, s.Max, out var lo, out var hi);
+        var margin = new Vector3(Margin);
+        return _view.Classify(lo - margin, hi + margin) != Visibility.Visible;
     }
 
     /// <summary>Something of the segment still acts on the rest of the level.</summary>
@@ -145,13 +141,8 @@ public sealed class TrackSleep : Component
 
     private static void Grow(Mesh mesh, in Matrix4x4 m, ref Vector3 min, ref Vector3 max)
     {
-        var lo = mesh.BoundsMin; var hi = mesh.BoundsMax;
-        for (int k = 0; k < 8; k++)
-        {
-            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
-            var p = Vector3.Transform(corner, m);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
+        MathUtil.TransformBox(m, mesh.BoundsMin, mesh.BoundsMax, out var lo, out var hi);
+        min = Vector3.Min(min, lo);
+        max = Vector3.Max(max, hi);
     }
 }
